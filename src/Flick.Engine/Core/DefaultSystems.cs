@@ -1,0 +1,12 @@
+namespace Flick.Engine.Core;
+
+/// <summary>The systems every engine run has, in frame order.</summary>
+internal static class DefaultSystems
+{
+    public static IEnumerable<EngineSystem> Create()
+    {
+        yield return new Physics.PhysicsSystem();
+        yield return new Animation.AnimationSystem();
+        yield return new Tweening.TweenSystem();
+    }
+}

@@ -1,0 +1,39 @@
+using Flick.Engine.Core;
+
+namespace Flick.Engine.Tests;
+
+/// <summary>Boots a fresh headless engine per test and offers frame helpers that read as play.</summary>
+public abstract class EngineTest : IDisposable
+{
+    protected const float Dt = 1f / 60f;
+    protected readonly MemoryLogSink LogLines = new();
+
+    protected EngineTest()
+    {
+        Log.ToConsole = false;
+        GameLoop.Boot(new EngineOptions { Seed = 1 });
+        Log.AddSink(LogLines);
+    }
+
+    protected static void RunFrames(int n, float dt = Dt)
+    {
+        for (int i = 0; i < n; i++) GameLoop.RunFrame(dt);
+    }
+
+    protected static bool RunUntil(Func<bool> condition, int maxFrames = 10000, float dt = Dt)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            GameLoop.RunFrame(dt);
+        }
+        return condition();
+    }
+
+    public virtual void Dispose()
+    {
+        Log.RemoveSink(LogLines);
+        GameLoop.Shutdown();
+        GC.SuppressFinalize(this);
+    }
+}
