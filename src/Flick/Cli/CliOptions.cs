@@ -1,0 +1,28 @@
+namespace Flick.Cli;
+
+/// <summary>Everything the command line can say. Parsed by <see cref="CliParser"/>.</summary>
+public sealed class CliOptions
+{
+    public string? Scene { get; set; }
+    public bool Headless { get; set; }
+    public bool Validate { get; set; }
+    public bool Help { get; set; }
+    /// <summary>Frames to run before exiting; null runs until the window closes (headless needs it, or an autoplay).</summary>
+    public int? Frames { get; set; }
+    /// <summary>Seconds of virtual time per headless frame.</summary>
+    public float Dt { get; set; } = 1f / 60f;
+    public string? InputFile { get; set; }
+    public string? TraceFile { get; set; }
+    public string? DataDir { get; set; }
+    public string? ContentDir { get; set; }
+    public int Seed { get; set; }
+    /// <summary>Window size in pixels; portrait by default.</summary>
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public bool Landscape { get; set; }
+    public string? Screenshot { get; set; }
+    public bool Stats { get; set; }
+    public bool Uncapped { get; set; }
+    /// <summary>null: no bot; "win": the bot plays to win; "lose": it throws away each time.</summary>
+    public string? Autoplay { get; set; }
+}
