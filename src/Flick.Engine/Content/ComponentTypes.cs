@@ -39,6 +39,18 @@ public static class ComponentTypes
         }
     }
 
+    /// <summary>The engine, the game and the executable: where scene checks are found without being registered.</summary>
+    public static IReadOnlyList<Assembly> GameAssemblies
+    {
+        get
+        {
+            lock (Registered) return (_assemblies ??= FindAssemblies()).Where(a => !Registered.Contains(a) || IsGame(a)).ToList();
+        }
+    }
+
+    private static bool IsGame(Assembly a) =>
+        a == typeof(Component).Assembly || a.GetName().Name == "Flick.Game" || a == Assembly.GetEntryAssembly();
+
     /// <summary>The component type called <paramref name="name"/>, or null with <paramref name="error"/> saying why.</summary>
     public static Type? Resolve(string name, out string error)
     {
@@ -59,9 +71,9 @@ public static class ComponentTypes
             error = $"expected a full component type name: '{name}' is ambiguous, it could be {string.Join(" or ", matches.Select(t => FullName(t)))}";
             return null;
         }
-        var close = shortNames.Keys.Where(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase)).ToList();
-        error = close.Count > 0
-            ? $"expected a component type: there is no '{name}' (did you mean '{close[0]}'?)"
+        var close = Names.Closest(name, shortNames.Keys);
+        error = close is not null
+            ? $"expected a component type: there is no '{name}' (did you mean '{close}'?)"
             : $"expected a component type: there is no component class named '{name}'";
         return null;
     }

@@ -2,7 +2,8 @@ namespace Flick.Engine.Content;
 
 /// <summary>
 /// The scene checks run on every scene file before it loads and by <c>flick --validate</c>: the ones
-/// registered here and every <see cref="ISceneValidator"/> class of the component assemblies.
+/// registered here and every <see cref="ISceneValidator"/> class of the engine, game and executable assemblies
+/// (assemblies registered for their components, such as tests, register their checks themselves).
 /// </summary>
 public static class SceneValidators
 {
@@ -51,7 +52,7 @@ public static class SceneValidators
     private static List<ISceneValidator> Discover()
     {
         var list = new List<ISceneValidator>();
-        foreach (var assembly in ComponentTypes.Assemblies)
+        foreach (var assembly in ComponentTypes.GameAssemblies)
         {
             foreach (var type in ComponentTypes.LoadableTypes(assembly))
             {

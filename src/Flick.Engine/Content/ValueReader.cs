@@ -53,7 +53,7 @@ internal sealed class ValueReader
     {
         if (members.RunTimeOnly.Contains(name))
             return $"expected a field that content sets: {type.Name}.{name} is run-time state (read-only or [NonSerialized])";
-        var close = members.Bindable.Keys.FirstOrDefault(k => string.Equals(k.TrimStart('_'), name.TrimStart('_'), StringComparison.OrdinalIgnoreCase));
+        var close = Names.Closest(name, members.Bindable.Keys);
         var hint = close is not null ? $" (did you mean '{close}'?)" : members.Bindable.Count > 0 ? $" (it has {string.Join(", ", members.Bindable.Keys.Take(12))})" : "";
         return $"expected a field of {type.Name}: it has no field or settable property '{name}'{hint}";
     }
