@@ -95,4 +95,17 @@ public sealed class LifetimeTests : TweenTest
         Assert.Contains("new scene tween", Events);
         Assert.Equal(1, Tweens.ActiveCount);
     }
+
+    [Fact]
+    public void A_scene_loaded_by_a_completion_that_a_kill_by_target_runs_ends_the_kill_cleanly()
+    {
+        Scenes.Code.Register("Other", () => { });
+        var target = new SceneObject("panel").Transform;
+        target.LocalMove(Vector3.One, 1f).OnComplete(() => Scenes.LoadNow("Other"));
+        target.LocalMove(Vector3.One, 1f).OnComplete(Note("second"));
+        target.Scale(2f, 1f);
+        Assert.Equal(1, Tweens.Kill(target, complete: true));
+        Assert.Empty(Events);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
 }
