@@ -41,7 +41,14 @@ public sealed partial class PhysicsSystem
                     rb._syncedVersion = version;
                     rb._needsPlacement = false;
                 }
-                if (rb.UsesGravity && body.IsActive) body.Data.Velocity += (JVector)halfKick;
+                if (!body.IsActive) continue;
+                if (rb.UsesGravity) body.Data.Velocity += (JVector)halfKick;
+                // Continuous detection only while the body could cross its own thickness within this step: it
+                // stops tunnelling, and resting contacts stay the plain, settled kind.
+                ref var data = ref body.Data;
+                float travel = (((Vector3)data.Velocity).Length() + ((Vector3)data.AngularVelocity).Length() * rb._reach) * dt;
+                bool ccd = rb.ContinuousCollision || travel > rb._thickness * 0.5f;
+                if (body.EnableCcd != ccd) body.EnableCcd = ccd;
             }
         }
         for (int i = 0; i < _allColliders.Count; i++)

@@ -37,6 +37,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (la >= 0 && lb >= 0) _filter.SetLayersCollide(la, lb, false);
         }
         _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
     }
@@ -96,8 +97,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         Flush();
         BeforeStep(dt, stepsLeft);
         _world.Step(dt, multiThread: false);
+        _simTime += dt;
         AfterStep(dt);
         StepCount++;
+        TrimRecentEnds();
         DeliverContacts();
     }
 
