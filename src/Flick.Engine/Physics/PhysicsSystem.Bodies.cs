@@ -48,6 +48,8 @@ public sealed partial class PhysicsSystem
         rb._syncedVersion = t.WorldVersion;
         rb._dampingStep = float.NaN;
         rb._group = 0;
+        rb._lastPosition = t.Position;
+        rb._lastRotation = t.Rotation;
         rb.TakePending(out var v, out var w);
         if (!rb.IsKinematic)
         {
@@ -322,6 +324,8 @@ public sealed partial class PhysicsSystem
         if (rb.IsKinematic)
         {
             body.MotionType = MotionType.Kinematic;
+            rb._lastPosition = rb.Transform.Position;
+            rb._lastRotation = rb.Transform.Rotation;
         }
         else
         {

@@ -36,6 +36,8 @@ public sealed class RigidBody : Component
     [NonSerialized] internal int _depth;
     [NonSerialized] internal float _thickness = float.MaxValue;
     [NonSerialized] internal float _reach;
+    [NonSerialized] internal Vector3 _lastPosition;
+    [NonSerialized] internal Quaternion _lastRotation = Quaternion.Identity;
     [NonSerialized] private Vector3 _pendingVelocity;
     [NonSerialized] private Vector3 _pendingAngularVelocity;
 
