@@ -22,6 +22,7 @@ internal sealed partial class AnimatorRuntime
     private readonly bool[] _triggers;
     private float _fadeElapsed;
     private float _fadeDuration;
+    private bool _fadeFresh;
 
     public AnimatorRuntime(AnimatorController controller, AnimatorChannel[] channels, int[][][] trackChannels)
     {
@@ -73,7 +74,8 @@ internal sealed partial class AnimatorRuntime
             else ls.Time += dt * Controller.Layers[l].States[ls.State].Speed;
             TryTransition(l);
         }
-        if (_fadeDuration > 0) _fadeElapsed += dt;
+        if (_fadeFresh) _fadeFresh = false;
+        else if (_fadeDuration > 0) _fadeElapsed += dt;
         Pose();
     }
 
@@ -120,6 +122,7 @@ internal sealed partial class AnimatorRuntime
             for (int i = 0; i < _channels.Length; i++) _channels[i].From = _channels[i].ReadCurrent();
             _fadeElapsed = 0f;
             _fadeDuration = fade;
+            _fadeFresh = true;
         }
         else _fadeDuration = 0f;
         ref var ls = ref _layers[l];
