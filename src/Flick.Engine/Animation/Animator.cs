@@ -26,7 +26,8 @@ public sealed class Animator : Component
     public AnimatorController? ControllerAsset => Bind()?.Controller;
 
     /// <summary>Plays <paramref name="state"/> on <paramref name="layer"/> from <paramref name="normalizedTime"/> (0 = its start, so the running state starts over).</summary>
-    public void Play(string state, int layer = 0, float normalizedTime = 0f) => Start(state, layer, normalizedTime, 0f, nameof(Play));
+    /// <remarks>A state with a play fade blends in from the present pose; its time still starts at <paramref name="normalizedTime"/>.</remarks>
+    public void Play(string state, int layer = 0, float normalizedTime = 0f) => Start(state, layer, normalizedTime, -1f, nameof(Play));
 
     /// <summary>Like <see cref="Play"/> from the start, blending from the present pose over <paramref name="fadeSeconds"/>.</summary>
     public void CrossFade(string state, float fadeSeconds, int layer = 0) =>
@@ -142,6 +143,7 @@ public sealed class Animator : Component
             Log.Error($"Animator on '{Name}' has no state '{state}' on layer {layer} of controller '{Controller}'; nothing changes.");
             return;
         }
+        if (fade < 0) fade = r.Controller.Layers[layer].States[index].PlayFade;
         r.Play(layer, index, float.IsFinite(normalizedTime) ? normalizedTime : 0f, fade);
     }
 

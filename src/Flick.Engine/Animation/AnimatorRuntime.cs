@@ -83,7 +83,7 @@ internal sealed partial class AnimatorRuntime
     {
         var layer = Controller.Layers[l];
         ref var ls = ref _layers[l];
-        var any = layer.AnyState;
+        var any = layer.States[ls.State].IgnoreAnyState ? Array.Empty<ControllerTransition>() : layer.AnyState;
         for (int i = 0; i < any.Length; i++)
         {
             var t = any[i];

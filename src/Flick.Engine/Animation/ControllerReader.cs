@@ -13,7 +13,8 @@ namespace Flick.Engine.Animation;
 ///     "Jump": { "clip": "clips/humanoid/Jump", "loop": false, "transitions": [ { "to": "Idle", "end": true } ] } } }
 /// </code>
 /// Several layers go in <c>"layers": [ { "name", "entry", "any", "states" }, ... ]</c> instead of the top-level
-/// entry, any and states. A state's speed defaults to 1 and its loop flag to its clip's.
+/// entry, any and states. A state's speed defaults to 1 and its loop flag to its clip's; "playFade" blends it in
+/// over that many seconds when it is played by name, and "ignoreAny": true keeps the any-state transitions from leaving it.
 /// </summary>
 internal static class ControllerReader
 {
@@ -91,12 +92,14 @@ internal static class ControllerReader
         {
             var sp = AnimationJson.Child(path + ".states", s.Name);
             json.RequireObject(s.Value, sp, "a state object");
-            json.CheckKeys(s.Value, sp, "clip", "speed", "loop", "transitions");
+            json.CheckKeys(s.Value, sp, "clip", "speed", "loop", "transitions", "playFade", "ignoreAny");
             AnimationClip? clip = json.TryGet(s.Value, "clip", out var c) ? clips(json.String(c, sp + ".clip"), sp + ".clip") : null;
             float speed = json.TryGet(s.Value, "speed", out var sv) ? json.Number(sv, sp + ".speed", 0) : 1f;
             bool loop = json.TryGet(s.Value, "loop", out var lv) ? json.Bool(lv, sp + ".loop") : clip?.Loop ?? false;
             var transitions = ReadTransitions(json, s.Value, sp + ".transitions", stateNames, floats, triggers);
-            states.Add(new ControllerState(s.Name, clip, speed, loop, transitions));
+            float playFade = json.TryGet(s.Value, "playFade", out var pf) ? json.Number(pf, sp + ".playFade", 0) : 0f;
+            bool ignoreAny = json.TryGet(s.Value, "ignoreAny", out var ia) && json.Bool(ia, sp + ".ignoreAny");
+            states.Add(new ControllerState(s.Name, clip, speed, loop, transitions, playFade, ignoreAny));
         }
         var any = ReadTransitions(json, layer, path + ".any", stateNames, floats, triggers);
         int entry = 0;
