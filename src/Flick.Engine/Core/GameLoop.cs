@@ -12,6 +12,7 @@ public static class GameLoop
     private static readonly List<EngineSystem> SystemList = new();
     private static FrameSynchronizationContext _syncContext = new();
     private static bool _inFrame;
+    private static bool _inEndOfFrame;
 
     internal static SceneGraph Graph { get; private set; } = new();
     internal static Scheduler Scheduler { get; private set; } = new();
@@ -109,17 +110,22 @@ public static class GameLoop
             }
             Graph.RunEndOfFrame();
             for (int i = 0; i < SystemList.Count; i++) SystemList[i].OnEndOfFrame();
+            _inEndOfFrame = true;
             Scenes.ApplyPending();
         }
         finally
         {
             _inFrame = false;
+            _inEndOfFrame = false;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
 
     /// <summary>True while a frame runs.</summary>
     public static bool InFrame => _inFrame;
+
+    /// <summary>True while the frame applies a requested scene load, its last step.</summary>
+    internal static bool InEndOfFrame => _inEndOfFrame;
 
     internal static void UnloadScene()
     {
