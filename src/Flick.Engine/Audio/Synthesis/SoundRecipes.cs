@@ -38,8 +38,8 @@ internal static class SoundRecipes
             float u = (float)i / x.Length;
             float swell = MathF.Sin(MathF.PI * MathF.Pow(u, 0.6f));
             float n = noise.Next();
-            float air = band.Process(n, 250f + 1600f * swell, 0.9f, R);
-            x[i] = swell * swell * (air + 0.25f * body.Process(n, 400f, R));
+            float air = band.Process(n, 200f + 2200f * swell, 0.6f, R);
+            x[i] = swell * swell * (air + 0.15f * body.Process(n, 400f, R));
         }
         return Finish(x, 0.6f, 0.005, 0.05);
     }
