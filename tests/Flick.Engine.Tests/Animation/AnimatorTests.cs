@@ -244,7 +244,7 @@ public sealed class AnimatorTests : EngineTest
         Assert.Equal("Idle", second.CurrentStateName());
     }
 
-    private sealed class Tint : Component, IAnimatableColor
+    private sealed class ColorProbe : Component, IAnimatableColor
     {
         public Vector4 Color = new(1, 1, 1, 1);
         public Vector4 AnimatedColor { get => Color; set => Color = value; }
@@ -261,8 +261,8 @@ public sealed class AnimatorTests : EngineTest
             """);
         AnimationFixture.RegisterController("test/FadeController", "{ \"states\": { \"Fade\": { \"clip\": \"test/Fade\" } } }");
         var a = AnimationFixture.Rig("test/FadeController", "Hint");
-        var hand = a.Arm().Find("Hand")!.SceneObject.AddComponent<Tint>();
-        var arm = a.Arm().SceneObject.AddComponent<Tint>();
+        var hand = a.Arm().Find("Hand")!.SceneObject.AddComponent<ColorProbe>();
+        var arm = a.Arm().SceneObject.AddComponent<ColorProbe>();
         arm.Color = new Vector4(0.2f, 0.4f, 0.6f, 1f);
         RunFrames(6, Step);
         Assert.Equal(new Vector4(0.5f, 0, 0.5f, 1f), hand.Color);
