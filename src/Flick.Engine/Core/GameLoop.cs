@@ -50,6 +50,9 @@ public static class GameLoop
         Scenes.Reset();
         Resources.Reset();
         Input.Input.Reset(options.Input ?? new IdleInputSource());
+        Storage.KeyValueStore.ResetForBoot();
+        Audio.SoundManager.ResetForBoot();
+        Analytics.AnalyticsSdk.ResetForBoot();
         SystemList.Clear();
         foreach (var system in DefaultSystems.Create()) AddSystemInternal(system);
         DefaultSources.Install();
