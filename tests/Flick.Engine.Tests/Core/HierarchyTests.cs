@@ -82,6 +82,18 @@ public sealed class HierarchyTests : EngineTest
     }
 
     [Fact]
+    public void Destroying_a_template_is_refused_so_later_copies_still_work()
+    {
+        var template = Resources.CreateTemplate("t");
+        template.AddComponent<Tag>().Label = "t";
+        SceneObject.Destroy(template);
+        RunFrames(1);
+        Assert.True(template.IsAlive);
+        Assert.Equal("t", SceneObject.Instantiate(template).GetComponent<Tag>()!.Label);
+        Assert.Contains("is a template", Assert.Single(LogLines.Errors));
+    }
+
+    [Fact]
     public void Destroying_a_component_during_a_frame_removes_it_at_the_end_of_that_frame()
     {
         var o = new SceneObject("o");

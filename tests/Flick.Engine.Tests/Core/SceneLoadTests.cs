@@ -33,6 +33,11 @@ public sealed class SceneLoadTests : EngineTest
         protected internal override void OnDestroy() => Calls.Add("destroyed " + Tag);
     }
 
+    private sealed class LeavesDebris : Component
+    {
+        protected internal override void OnDestroy() => new SceneObject("debris");
+    }
+
     private sealed class Loader : Component
     {
         protected internal override void OnUpdate()
@@ -88,6 +93,16 @@ public sealed class SceneLoadTests : EngineTest
         Assert.False(a.IsAlive);
         Assert.True(a == null);
         Assert.Equal("b", SceneObject.FindFirst<Waiter>()!.Name);
+    }
+
+    [Fact]
+    public void Objects_made_by_destruction_hooks_during_a_load_leave_with_the_old_scene()
+    {
+        Assert.True(Scenes.LoadNow("A"));
+        new SceneObject("crate").AddComponent<LeavesDebris>();
+        Assert.True(Scenes.LoadNow("B"));
+        Assert.DoesNotContain(GameLoop.Graph.Objects, o => o.Name == "debris" && o.IsAlive);
+        Assert.Equal(new[] { "b" }, GameLoop.Graph.Objects.Where(o => o.IsAlive).Select(o => o.Name));
     }
 
     [Fact]
