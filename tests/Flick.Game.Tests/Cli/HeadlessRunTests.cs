@@ -34,7 +34,7 @@ public sealed class HeadlessRunTests : IDisposable
         public int ExitCode => 0;
         public void Start(CliOptions options) => Started = Scenes.ActiveName == "Sample";
         public void BeforeFrame(int frame) { }
-        public void AfterFrame(int frame) => Frames.Add($"{frame}:{Engine.Input.Input.GetPointer(0)}");
+        public void AfterFrame(int frame) => Frames.Add($"{frame}:{Engine.Input.Input.GetPointer(0)}:{Engine.Input.Input.ScreenWidth}x{Engine.Input.Input.ScreenHeight}");
     }
 
     [Fact]
@@ -43,12 +43,12 @@ public sealed class HeadlessRunTests : IDisposable
         var input = File("input.json", """[ { "frame": 2, "press": 0 }, { "frame": 4, "release": 0 } ]""");
         var trace = Path.Combine(_dir, "out", "trace.jsonl");
         var watcher = new Watcher();
-        var options = CliParser.Parse(new[] { "--headless", "--scene", "Sample", "--frames", "100", "--input", input, "--trace", trace });
+        var options = CliParser.Parse(new[] { "--headless", "--scene", "Sample", "--frames", "100", "--input", input, "--trace", trace, "--landscape" });
 
         Assert.Equal(0, HeadlessRunner.Run(options, watcher));
 
         Assert.True(watcher.Started);
-        Assert.Equal(new[] { "1:False", "2:True", "3:True", "4:False", "5:False" }, watcher.Frames);
+        Assert.Equal(new[] { "1:False:960x540", "2:True:960x540", "3:True:960x540", "4:False:960x540", "5:False:960x540" }, watcher.Frames);
         var lines = System.IO.File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.Equal("scene", lines[0].GetProperty("kind").GetString());
         Assert.Equal("Sample", lines[0].GetProperty("name").GetString());
