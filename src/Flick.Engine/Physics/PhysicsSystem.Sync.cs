@@ -47,6 +47,14 @@ public sealed partial class PhysicsSystem
                 float travel = (((Vector3)data.Velocity).Length() + ((Vector3)data.AngularVelocity).Length() * rb._reach) * dt;
                 bool ccd = rb.ContinuousCollision || travel > rb._thickness * 0.5f;
                 if (body.EnableCcd != ccd) body.EnableCcd = ccd;
+                // Joined bodies are left to the joints and the continuous detection: moving one part back alone
+                // would pull its joints apart.
+                rb._guarded = rb._group == 0 && travel > rb._thickness * 0.5f;
+                if (rb._guarded)
+                {
+                    rb._stepStartPosition = data.Position;
+                    rb._stepStartRotation = data.Orientation;
+                }
             }
         }
         for (int i = 0; i < _allColliders.Count; i++)
@@ -179,6 +187,11 @@ public sealed partial class PhysicsSystem
             var body = rb._body!;
             var t = rb.Transform;
             bool active = body.IsActive;
+            if (rb._guarded)
+            {
+                rb._guarded = false;
+                GuardAgainstTunnelling(rb, body);
+            }
             if (active)
             {
                 ref var data = ref body.Data;

@@ -42,6 +42,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         _onEndCollide = OnEndCollide;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
+        _sweepPre = SweepPreFilter;
+        _sweepPost = SweepPostFilter;
     }
 
     /// <summary>The physics system of the running engine, or null when none is installed.</summary>

@@ -36,6 +36,9 @@ public sealed class RigidBody : Component
     [NonSerialized] internal int _depth;
     [NonSerialized] internal float _thickness = float.MaxValue;
     [NonSerialized] internal float _reach;
+    [NonSerialized] internal Jitter2.LinearMath.JVector _stepStartPosition;
+    [NonSerialized] internal Jitter2.LinearMath.JQuaternion _stepStartRotation;
+    [NonSerialized] internal bool _guarded;
     [NonSerialized] internal Vector3 _carriedVelocity;
     [NonSerialized] internal bool _carried;
     [NonSerialized] internal Vector3 _lastPosition;
