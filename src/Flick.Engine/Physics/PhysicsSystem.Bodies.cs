@@ -344,6 +344,9 @@ public sealed partial class PhysicsSystem
         if (own?._body is null || own._destroyRequested) return false;
         var other = j.ConnectedBody;
         if (other is not null && (other._body is null || other._destroyRequested || other == own)) return false;
+        // The limits count from the pose the transforms show now.
+        if (!own.IsKinematic) TeleportIfMoved(own, own._body);
+        if (other is { IsKinematic: false }) TeleportIfMoved(other, other._body!);
         var b2 = own._body;
         var b1 = other?._body ?? _world.NullBody;
         var t = j.Transform;

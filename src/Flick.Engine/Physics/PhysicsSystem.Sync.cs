@@ -29,17 +29,7 @@ public sealed partial class PhysicsSystem
             if (rb.IsKinematic) FollowTransform(rb, body, dt, alpha);
             else
             {
-                var t = rb.Transform;
-                int version = t.WorldVersion;
-                if (version != rb._syncedVersion || rb._needsPlacement)
-                {
-                    // Moved by code (or just made): the body jumps there and keeps its velocity.
-                    Quaternion rot = t.Rotation;
-                    body.Position = t.Position + Vector3.Transform(rb._com, rot);
-                    body.Orientation = rot;
-                    rb._syncedVersion = version;
-                    rb._needsPlacement = false;
-                }
+                TeleportIfMoved(rb, body);
                 if (!body.IsActive) continue;
                 ref var data = ref body.Data;
                 // Continuous detection only while the body could cross its own thickness within this step: it
@@ -76,6 +66,19 @@ public sealed partial class PhysicsSystem
                 Bind(c, null);
             }
         }
+    }
+
+    /// <summary>A dynamic body whose transform was moved by code (or that was just made) jumps there and keeps its velocity.</summary>
+    private static void TeleportIfMoved(RigidBody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        var t = rb.Transform;
+        int version = t.WorldVersion;
+        if (version == rb._syncedVersion && !rb._needsPlacement) return;
+        Quaternion rot = t.Rotation;
+        body.Position = t.Position + Vector3.Transform(rb._com, rot);
+        body.Orientation = rot;
+        rb._syncedVersion = version;
+        rb._needsPlacement = false;
     }
 
     private static void ApplyDamping(RigidBody rb, Jitter2.Dynamics.RigidBody body, float dt)
