@@ -105,9 +105,11 @@ public sealed partial class PhysicsSystem
         c._system = null;
     }
 
-    internal void MarkForRebind(Collider c)
+    internal void MarkForRebind(Collider c, bool reshape = false)
     {
-        if (c._system == this) QueueRebind(c);
+        if (c._system != this) return;
+        c._reshape |= reshape;
+        QueueRebind(c);
     }
 
     internal void MarkBodyMoved(RigidBody rb)
@@ -179,7 +181,17 @@ public sealed partial class PhysicsSystem
             var c = _rebind[i];
             if (c._system != this) continue;
             var owner = FindOwner(c);
-            if (c._bound && c._attached == owner && (owner is not null || c._static is not null)) continue;
+            bool reshape = c._reshape;
+            c._reshape = false;
+            if (c._bound && c._attached == owner && (owner is not null || c._static is not null))
+            {
+                if (!reshape) continue;
+                if (owner is not null)
+                {
+                    owner._shapesDirty = true;
+                    continue;
+                }
+            }
             Unbind(c);
             Bind(c, owner);
         }

@@ -156,6 +156,31 @@ public sealed class BodyLifecycleTests : PhysicsTest
     }
 
     [Fact]
+    public void Resizing_colliders_at_run_time_reshapes_bodies_and_level_geometry()
+    {
+        var floor = Floor();
+        var box = Box(new Vector3(0, 0.5f, 0), new Vector3(0.4f, 0.4f, 0.4f));
+        RunSeconds(1f);
+        Assert.InRange(box.Transform.Position.Y, 0.18f, 0.21f);
+
+        box.GetComponent<BoxCollider>()!.Size = new Vector3(1, 1, 1);
+        RunSeconds(1f);
+        Assert.InRange(box.Transform.Position.Y, 0.48f, 0.51f);
+
+        // The floor grows 1 m upwards around its centre: the box ends up on its new top face.
+        floor.GetComponent<BoxCollider>()!.Size = new Vector3(100, 2, 100);
+        box.WakeUp();
+        RunSeconds(1f);
+        Assert.InRange(box.Transform.Position.Y, 0.98f, 1.01f);
+
+        // A sphere moved off its object's centre still rests on its lowest point.
+        var ball = Ball(new Vector3(5, 3, 0), radius: 0.25f);
+        ball.GetComponent<SphereCollider>()!.Center = new Vector3(0, -0.5f, 0);
+        RunSeconds(1.5f);
+        Assert.InRange(ball.Transform.Position.Y, 0.5f + 0.5f + 0.23f, 0.5f + 0.5f + 0.26f);
+    }
+
+    [Fact]
     public void Gravity_changed_at_run_time_applies_to_every_body()
     {
         var ball = Ball(new Vector3(0, 5, 0));
