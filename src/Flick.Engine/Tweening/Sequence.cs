@@ -15,7 +15,7 @@ public sealed partial class Sequence : Tween
     private int _count;
     private double _pause;        // leading pause
     private double _length;       // where the next append goes
-    private double _lastStart;    // where a join goes
+    private double _lastStart = double.NaN; // where a join goes: the start of the tween added last
     private double _cycle;        // fixed when the sequence starts
     private bool _locked;
     private long _renderCycle;
@@ -35,7 +35,7 @@ public sealed partial class Sequence : Tween
     /// <summary>Starts with the tween appended or inserted last.</summary>
     public Sequence Join(Tween tween)
     {
-        if (Adoptable(tween, nameof(Join))) Add(_count == 0 ? _length : _lastStart, tween);
+        if (Adoptable(tween, nameof(Join))) Add(double.IsNaN(_lastStart) ? _length : _lastStart, tween);
         return this;
     }
 
@@ -124,7 +124,8 @@ public sealed partial class Sequence : Tween
         if (cycle > _renderCycle)
         {
             // Finish the cycle that was playing, then start the new one from its beginning.
-            RenderSpan(IsReversedCycle(_renderCycle) ? 0 : d);
+            bool wasReversed = IsReversedCycle(_renderCycle);
+            RenderSpan(wasReversed ? 0 : d, wasReversed);
             if (_dead) return;
             ResetItems();
             _renderCycle = cycle;
@@ -133,14 +134,15 @@ public sealed partial class Sequence : Tween
         double t = reversed ? d - cycleTime : cycleTime;
         if (_ease != Ease.Linear && d > 0 && double.IsFinite(d))
             t = d * Math.Clamp(Easing.Evaluate(_ease, (float)(t / d)), 0f, 1f);
-        RenderSpan(t);
+        RenderSpan(t, reversed);
     }
 
     private bool IsReversedCycle(long cycle) => _loopType == LoopType.Yoyo && (cycle & 1) == 1;
 
-    private void RenderSpan(double t)
+    private void RenderSpan(double t, bool reversedCycle)
     {
-        bool forward = t >= _lastTime;
+        // An elastic easing may turn the timeline back within a cycle; standing still keeps the cycle's direction.
+        bool forward = t > _lastTime || (t == _lastTime && !reversedCycle);
         _lastTime = t;
         if (forward)
         {
@@ -228,7 +230,7 @@ public sealed partial class Sequence : Tween
         for (int i = 0; i < _count; i++) _items[i].Start = Math.Max(0, _items[i].Start + delta);
         _pause = Math.Max(0, _pause + delta);
         _length = Math.Max(0, _length + delta);
-        _lastStart = Math.Max(0, _lastStart + delta);
+        if (!double.IsNaN(_lastStart)) _lastStart = Math.Max(0, _lastStart + delta);
     }
 
     private static double Seconds(float s) => float.IsFinite(s) && s > 0f ? s : 0;

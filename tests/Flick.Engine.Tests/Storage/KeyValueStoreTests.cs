@@ -18,6 +18,7 @@ public sealed class KeyValueStoreTests : EngineTest
         store.SetInt("Min", int.MinValue);
         store.SetFloat("SM_MusicVolume", 0.5f);
         store.SetFloat("Whole", 3f);
+        store.SetFloat("Tenth", 0.1f);
         store.SetFloat("Tiny", 1.17549435E-38f);
         store.SetFloat("NaN", float.NaN);
         store.SetFloat("Inf", float.NegativeInfinity);
@@ -31,6 +32,7 @@ public sealed class KeyValueStoreTests : EngineTest
         Assert.Equal(0.5f, reopened.GetFloat("SM_MusicVolume"));
         Assert.Equal(StoredKind.Float, reopened.KindOf("Whole"));
         Assert.Equal(3f, reopened.GetFloat("Whole"));
+        Assert.Equal(0.1f, reopened.GetFloat("Tenth"));
         Assert.Equal(1.17549435E-38f, reopened.GetFloat("Tiny"));
         Assert.True(float.IsNaN(reopened.GetFloat("NaN")));
         Assert.Equal(float.NegativeInfinity, reopened.GetFloat("Inf"));
@@ -216,5 +218,21 @@ public sealed class KeyValueStoreTests : EngineTest
         GameLoop.Boot(new EngineOptions { Seed = 1 });
 
         Assert.NotSame(first, KeyValueStore.Current);
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_never_overwritten()
+    {
+        var path = Path.Combine(_folder, KeyValueStore.FileName);
+        File.WriteAllText(path, "damaged but precious");
+        var clock = new FixedClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        Directory.CreateDirectory(Path.Combine(_folder, "store.damaged-20260102-030405.json")); // blocks the move
+
+        var store = new KeyValueStore(_folder, clock);
+        store.SetInt("Coins", 5);
+
+        Assert.Equal(5, store.GetInt("Coins")); // the run goes on in memory
+        Assert.Equal("damaged but precious", File.ReadAllText(path));
+        Assert.Contains(LogLines.Errors, e => e.Contains(path) && e.Contains("could not be moved aside"));
     }
 }
