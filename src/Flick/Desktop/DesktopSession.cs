@@ -59,6 +59,7 @@ internal sealed class DesktopSession : IDisposable
 
         GameLoop.Boot(new EngineOptions { Headless = false, Input = new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
         DemoScene.Register();
+        TestPatternScene.Register();
         var scene = _options.Scene ?? DefaultScene();
         if (!Scenes.LoadNow(scene)) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
 

@@ -35,10 +35,10 @@ public static class DemoScene
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(-0.45f, -1f, 0.55f)));
         var light = sun.AddComponent<Light>();
-        light.Intensity = 1.05f;
+        light.Intensity = 0.9f;
         light.ShadowArea = 36f;
 
-        Mesh("Floor", MeshKind.Plane, new Vector3(0, 0, 6), new Vector3(80, 1, 80), new Vector4(0.62f, 0.66f, 0.58f, 1));
+        Mesh("Floor", MeshKind.Plane, new Vector3(0, 0, 6), new Vector3(80, 1, 80), new Vector4(0.5f, 0.56f, 0.46f, 1));
 
         Level();
 
@@ -140,14 +140,14 @@ public static class DemoScene
                 Mesh($"Side wall {side} {i}", MeshKind.Box, new Vector3(side * 14f, h * 0.5f, z), new Vector3(0.96f, h, 0.96f), Palette[(i / 3 + 2) % Palette.Length]);
             }
         }
-        // Crate stacks fill the rest.
-        for (int i = 0; n < 200; i++, n++)
+        // Stacks of crates, one to three high, fill the rest.
+        for (int i = 0; n < 200; i++)
         {
             float angle = i * 2.39996f;
             float r = 8f + (i % 7) * 0.8f;
-            int level = i % 3;
-            var p = new Vector3(MathF.Cos(angle) * r, 0.4f + level * 0.8f, 8f + MathF.Sin(angle) * r * 0.9f);
-            Mesh($"Crate {i}", MeshKind.Box, p, new Vector3(0.8f), Palette[(i + 1) % Palette.Length] * 0.85f + new Vector4(0, 0, 0, 0.15f));
+            var foot = new Vector3(MathF.Cos(angle) * r, 0f, 8f + MathF.Sin(angle) * r * 0.9f);
+            for (int level = 0; level <= i % 3 && n < 200; level++, n++)
+                Mesh($"Crate {i}.{level}", MeshKind.Box, foot + new Vector3(0, 0.4f + level * 0.8f, 0), new Vector3(0.8f), Palette[(i + level + 1) % Palette.Length]);
         }
     }
 
