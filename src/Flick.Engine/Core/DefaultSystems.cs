@@ -11,5 +11,6 @@ internal static class DefaultSystems
         yield return new Tweening.TweenSystem();
         // After tweens, so that trails and particles see where everything ended up this frame.
         yield return new Rendering.RenderingSystem();
+        yield return new Audio.AudioSystem();
     }
 }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Flick.Engine.Core;
+using Flick.Engine.Tweening;
+
+namespace Flick.Game.camera;
+
+/// <summary>
+/// The camera rig: glides to a placement, glancing at the hero on the way, keeps the light's yaw beside
+/// its own, and shakes its shake container.
+/// </summary>
+public class CameraController : Component
+{
+    private const int ShakeVibrato = 8;
+    private const float ShakeRandomness = 30f;
+
+    private Ease _moveEasing = Ease.InOutQuad;
+    private Ease _rotateEasing = Ease.InOutQuad;
+    private Transform? _light;
+    private Transform? _shakeContainer;
+    private Transform? _hero;
+    private float _lightAngle = 22f;
+
+    public static CameraController? Instance { get; private set; }
+
+    protected override void OnCreate() => Instance = this;
+
+    /// <summary>
+    /// Glides the rig from where it is now to <paramref name="t"/>'s position and rotation over
+    /// <paramref name="time"/> seconds after <paramref name="delay"/>. Both poses are taken now.
+    /// </summary>
+    public void MoveTo(Transform t, float time, float delay)
+    {
+        var move = new CameraMove
+        {
+            P1 = Transform.Position,
+            P2 = t.Position,
+            Q1 = Transform.Rotation,
+            Q2 = t.Rotation,
+            Controller = this,
+        };
+        Tweens.To(() => move.F, v => move.F = v, 1f, time)
+            .SetEase(_moveEasing)
+            .SetDelay(delay)
+            .SetTarget(this)
+            .OnUpdate(() => move.Controller.ApplyPosition(move));
+        Tweens.To(() => move.F2, v => move.F2 = v, 1f, time)
+            .SetEase(_rotateEasing)
+            .SetDelay(delay)
+            .SetTarget(this)
+            .OnUpdate(() => move.Controller.ApplyRotation(move));
+    }
+
+    private void ApplyPosition(CameraMove move)
+    {
+        if (!this) return;
+        Transform.Position = Vector3.Lerp(move.P1, move.P2, MathUtil.Clamp01(move.F));
+    }
+
+    private void ApplyRotation(CameraMove move)
+    {
+        if (!this) return;
+        var planned = Nlerp(move.Q1, move.Q2, MathUtil.Clamp01(move.F2));
+        var rotation = planned;
+        if (_hero)
+        {
+            var look = MathUtil.LookRotation(_hero!.Position - Transform.Position, Vector3.UnitY);
+            rotation = Nlerp(planned, look, GlanceWeight(move.F));
+        }
+        Transform.Rotation = rotation;
+        if (_light)
+        {
+            var lightEuler = _light!.EulerAngles;
+            _light.EulerAngles = new Vector3(lightEuler.X, Transform.EulerAngles.Y + _lightAngle, lightEuler.Z);
+        }
+    }
+
+    /// <summary>How strongly the view turns to the hero: 0 at both ends of the move, 0.5 halfway.</summary>
+    public static float GlanceWeight(float positionProgress) =>
+        MathUtil.Clamp01((1f - MathF.Abs(2f * positionProgress - 1f)) * 0.5f);
+
+    /// <summary>Normalised linear blend along the shorter way.</summary>
+    public static Quaternion Nlerp(Quaternion a, Quaternion b, float t)
+    {
+        if (Quaternion.Dot(a, b) < 0f) b = -b;
+        var q = new Quaternion(
+            a.X + (b.X - a.X) * t,
+            a.Y + (b.Y - a.Y) * t,
+            a.Z + (b.Z - a.Z) * t,
+            a.W + (b.W - a.W) * t);
+        return Quaternion.Normalize(q);
+    }
+
+    /// <summary>Shakes the shake container's local position; an earlier shake goes on beside it.</summary>
+    public void Shake(float force, float time)
+    {
+        if (!_shakeContainer) return;
+        _shakeContainer!.ShakePosition(time, new Vector3(force), ShakeVibrato, ShakeRandomness, false, true);
+    }
+}

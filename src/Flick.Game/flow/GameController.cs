@@ -1,0 +1,71 @@
+using Flick.Engine.Core;
+using Flick.Engine.Input;
+
+namespace Flick.Game.flow;
+
+/// <summary>Keeps the game state that decides which panels show, and knows the order of the stages.</summary>
+public class GameController : Component
+{
+    /// <summary>Distinct bits, so a panel can name a set of states.</summary>
+    public enum GameState
+    {
+        Menu = 1,
+        Stage = 2,
+    }
+
+    private static readonly (Key Key, string Scene)[] TestScenes =
+    {
+        (Key.Digit1, "Stage33"),
+        (Key.Digit2, "Stage33_Fast"),
+        (Key.Digit3, "Stage34"),
+        (Key.Digit4, "Stage34_Fast"),
+        (Key.Digit5, "StageAddTwo"),
+        (Key.Digit6, "StageGlue"),
+        (Key.Digit7, "StagePuzzle"),
+    };
+
+    [NonSerialized] private GameState _state = GameState.Menu;
+
+    public static GameController? Instance { get; private set; }
+
+    public GameState State => _state;
+
+    /// <summary>Raises the change even when the state stays the same.</summary>
+    public void SetState(GameState state)
+    {
+        _state = state;
+        Trace.Event("game_state", ("state", state.ToString()));
+        EventsManager.RaiseGameStateChanged(state);
+    }
+
+    public void StartStage() => SetState(GameState.Stage);
+
+    public void GoToMenu() => SetState(GameState.Menu);
+
+    /// <summary>Loads the stage after the active one: Stage1, Stage2, Stage3, then Stage1 again.</summary>
+    public static void PlayNext() => Scenes.Load(NextStage(Scenes.ActiveName));
+
+    /// <summary>Any scene outside the cycle leads to the first stage.</summary>
+    public static string NextStage(string activeScene) => activeScene switch
+    {
+        "Stage1" => "Stage2",
+        "Stage2" => "Stage3",
+        _ => "Stage1",
+    };
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnStart() => SetState(GameState.Menu);
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.R)) Stage.Restart();
+        if (!Input.GetKey(Key.LeftControl)) return;
+        foreach (var (key, scene) in TestScenes)
+        {
+            if (!Input.GetKeyDown(key)) continue;
+            Scenes.Load(scene);
+            return;
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Flick.Engine.Core;
+using Flick.Game.characters;
+using Flick.Game.ui;
+using Flick.Game.util;
+
+namespace Flick.Game.flow;
+
+// The stage's timed steps: the runs between phases, the checks of kills and the lose sequence. Each step
+// that resumes after a wait first asks whether this stage still exists; a scene load abandons it otherwise.
+public partial class Stage
+{
+    private async Task StartWithDelay(float delay)
+    {
+        await Delay.Ms((int)(delay * 1000f));
+        if (!IsAlive) return;
+        ActivatePhase().Forget("Activating the phase");
+    }
+
+    private Task ActivatePhase()
+    {
+        var sequence = _wayPointsMover!.Move(CurrentPhase!.WayPoints, HeroThrower!, OnArrived, PhaseRunDelay);
+        CurrentPhase.AnimateSetCamera(sequence.Duration() - PhaseRunDelay, PhaseRunDelay);
+        return Task.CompletedTask;
+    }
+
+    private void OnArrived()
+    {
+        if (!IsAlive) return;
+        _phaseController!.Prepare();
+        _throwController!.Init();
+        SetState(StageState.Aim);
+    }
+
+    private void OnCharacterKilled(Character hero, bool flag)
+    {
+        Trace.Event("kill", ("character", hero ? hero.Name : "?"), ("stageState", State.ToString()));
+        if (State != StageState.Throw) return;
+        if (!CurrentPhase!.CheckWin()) return;
+        if (CurrentPhase.IfGoodMove && GameGui.Instance) GameGui.Instance!.GoodMove(0f);
+        PrepareToTheNextPhase().Forget("Moving to the next phase");
+    }
+
+    private async Task PrepareToTheNextPhase()
+    {
+        _phaseController!.SetNextPhase();
+        if (!_phaseController.IfFin)
+        {
+            await ActivatePhase();
+            return;
+        }
+        Log.Info("Win");
+        Tovask.StageCompleted();
+        var sequence = _wayPointsMover!.Move(CurrentPhase!.WayPoints, HeroThrower!, OnFinishReached, FinaleRunDelay);
+        CurrentPhase.AnimateSetCamera(sequence.Duration() - FinaleRunDelay, FinaleCameraDelay);
+    }
+
+    private void OnFinishReached()
+    {
+        if (!IsAlive) return;
+        SetState(StageState.EndWin);
+        HeroThrower!.SceneObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Lets the first still-live enemy of the phase shoot the hero, then ends the stage as lost. It runs at
+    /// most once per stage: enemies whose countdowns run out together, or after the end, change nothing more.
+    /// </summary>
+    public void Lose() => LoseAsync().Forget("The lose sequence");
+
+    private async Task LoseAsync()
+    {
+        if (_loseStarted || State is StageState.EndWin or StageState.EndLose) return;
+        var attacker = CurrentPhase?.FirstLiveEnemy;
+        if (attacker is null) return;
+        _loseStarted = true;
+        Trace.Event("lose", ("attacker", attacker.Name));
+        if (!await attacker.AttackPlayer())
+        {
+            _loseStarted = false;
+            return;
+        }
+        if (!IsAlive) return;
+        Tovask.StageFailed();
+        await Delay.Ms(LoseDelayMs);
+        if (!IsAlive) return;
+        SetState(StageState.EndLose);
+    }
+}

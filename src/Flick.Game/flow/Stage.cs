@@ -1,0 +1,121 @@
+using System.Numerics;
+using Flick.Engine.Audio;
+using Flick.Engine.Core;
+using Flick.Engine.Input;
+using Flick.Engine.Rendering;
+using Flick.Engine.Tweening;
+using Flick.Game.characters;
+using Flick.Game.effects;
+using Flick.Game.throwing;
+using Flick.Game.ui;
+using Flick.Game.util;
+
+namespace Flick.Game.flow;
+
+/// <summary>
+/// Conducts one level: walks the hero from phase to phase, hands over to aiming, checks each kill and ends
+/// in a win (the finale) or a loss (an enemy shoots the hero).
+/// </summary>
+public partial class Stage : Component
+{
+    /// <summary>The stage's state; there is no 4.</summary>
+    public enum StageState
+    {
+        Wait = 0,
+        Aim = 1,
+        Throw = 2,
+        AngryAnim = 3,
+        EndWin = 5,
+        EndLose = 6,
+    }
+
+    private const float StartDelay = 1.0f;
+    private const float PhaseRunDelay = 0.8f;
+    private const float FinaleRunDelay = 0.5f;
+    private const float FinaleCameraDelay = 1.0f;
+    private const float FinaleDelay = 0.3f;
+    private const int LoseDelayMs = 1000;
+    private const float MusicVolume = 0.5f;
+
+    private PhaseController? _phaseController;
+    public Hero? HeroThrower;
+    private ThrowController? _throwController;
+    private WayPointsMover? _wayPointsMover;
+    private ParticleSystem? _hitParticles;
+    private ParticleSystem? _dustParticles;
+    private FinAnimationBase? _finAnimation;
+    private int _stageNum;
+    [NonSerialized] public StageState State = StageState.Wait;
+    [NonSerialized] private bool _subscribed;
+    [NonSerialized] private bool _loseStarted;
+
+    public static Stage? Instance { get; private set; }
+
+    public PhaseController? PhaseController => _phaseController;
+
+    public Phase? CurrentPhase => _phaseController!.CurrentPhase;
+
+    public int EnemiesNum => _phaseController!.EnemiesNum();
+
+    public ThrowController? ThrowController => _throwController;
+
+    /// <summary>The finale played on the win.</summary>
+    public FinAnimationBase? FinAnimation => _finAnimation;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        ShaderController.Init();
+    }
+
+    protected override void OnStart()
+    {
+        // The start state is never set, only held; the trace still says where the stage begins.
+        Trace.Event("stage_state", ("state", State.ToString()));
+        SoundManager.Instance.PlayMusic("GameMusic");
+        SoundManager.Instance.MusicVolume = MusicVolume;
+        StartWithDelay(StartDelay).Forget("The stage start");
+        EventsManager.OnCharacterKilled += OnCharacterKilled;
+        _subscribed = true;
+        Tovask.StageStarted(_stageNum);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed) EventsManager.OnCharacterKilled -= OnCharacterKilled;
+        _subscribed = false;
+    }
+
+    /// <summary>Sets the state and tells every listener, even when the state stays the same.</summary>
+    public void SetState(StageState state)
+    {
+        State = state;
+        Trace.Event("stage_state", ("state", state.ToString()));
+        EventsManager.RaiseStageStateChanged(state);
+        if (State == StageState.EndWin) _finAnimation!.Play(FinaleDelay);
+    }
+
+    /// <summary>Reloads the active scene: everything starts over from Wait.</summary>
+    public static void Restart() => Scenes.Load(Scenes.ActiveName);
+
+    public void HitParticles(Vector3 v) => PlayAt(_hitParticles, v);
+
+    public void DustParticles(Vector3 v) => PlayAt(_dustParticles, v);
+
+    private static void PlayAt(ParticleSystem? particles, Vector3 v)
+    {
+        if (!particles) return;
+        particles!.Transform.Position = v;
+        particles.Play(true);
+    }
+
+    public Sequence Move(WayPoint[] points, Character character, Action? callback, float delay = 0f) =>
+        _wayPointsMover!.Move(points, character, callback, delay);
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(Key.W)) SetState(StageState.EndWin);
+        if (Input.GetKeyDown(Key.Space)) Time.TimeScale = 0.1f;
+        if (Input.GetKeyUp(Key.Space)) Time.TimeScale = 1f;
+    }
+}

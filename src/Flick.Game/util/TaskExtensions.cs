@@ -1,0 +1,13 @@
+using Flick.Engine.Core;
+
+namespace Flick.Game.util;
+
+/// <summary>Runs a task on without awaiting it, so that its failure is logged instead of lost.</summary>
+public static class TaskExtensions
+{
+    public static async void Forget(this Task task, string what)
+    {
+        try { await task; }
+        catch (Exception e) { Log.Error($"{what} failed: {e}"); }
+    }
+}
