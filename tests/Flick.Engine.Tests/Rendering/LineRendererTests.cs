@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 using Xunit;
 
-namespace Flick.Engine.Tests.Rendering;
+namespace Flick.Engine.Tests.RenderingTests;
 
 public sealed class LineRendererTests : EngineTest
 {

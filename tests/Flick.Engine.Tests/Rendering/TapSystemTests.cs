@@ -4,7 +4,7 @@ using Flick.Engine.Input;
 using Flick.Engine.Rendering;
 using Xunit;
 
-namespace Flick.Engine.Tests.Rendering;
+namespace Flick.Engine.Tests.RenderingTests;
 
 public sealed class TapSystemTests : EngineTest
 {
