@@ -164,10 +164,10 @@ internal static class ShaderSources
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    /// <summary>The shadow pass has no colour target: the fragment stage only lets depth through.</summary>
     public const string DepthFragment = """
         #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 
     /// <summary>The sky is a screen-filling quad at the far plane, drawn after the opaque world, so only the pixels
