@@ -204,7 +204,9 @@ internal static class Primitives
             for (int t = 0; t + 2 < _idx.Count; t += 3)
             {
                 int a = _idx[t], b = _idx[t + 1], c = _idx[t + 2];
-                var face = Vector3.Cross(_pos[b] - _pos[a], _pos[c] - _pos[a]);
+                // A capsule's wall joins two rings that coincide until the sides are pulled apart: judge it stretched.
+                Vector3 P(int i) => _pos[i] + new Vector3(0, _side[i], 0);
+                var face = Vector3.Cross(P(b) - P(a), P(c) - P(a));
                 if (face.LengthSquared() < 1e-12f) continue;
                 // Mirroring z for the GPU reverses the turn of every triangle; wound clockwise here (about the
                 // outward normal), they come out counter-clockwise, the GPU's front faces.
