@@ -106,22 +106,21 @@ public sealed partial class PhysicsSystem : EngineSystem
                 _accumulator = 0;
                 break;
             }
-            double after = Math.Max(0, _accumulator - step);
-            // How far through this frame's motion of the transforms the end of this step lies.
-            float alpha = scaledDeltaTime > 0f && float.IsFinite(scaledDeltaTime) ? (float)Math.Clamp(1.0 - after / scaledDeltaTime, 0.0, 1.0) : 1f;
-            Step((float)step, alpha);
-            _accumulator = after;
+            int due = (int)Math.Min(max - StepsLastFrame, Math.Floor((_accumulator + tolerance) / step));
+            Step((float)step, Math.Max(1, due));
+            _accumulator = Math.Max(0, _accumulator - step);
             StepsLastFrame++;
         }
-        RememberKinematicPoses();
+        RememberKinematicPoses(scaledDeltaTime);
     }
 
-    /// <summary>One step of <paramref name="dt"/>. Kinematic bodies move to where their transforms were at the end
-    /// of the step, <paramref name="alpha"/> of the way from their poses of the last frame to their present ones.</summary>
-    internal void Step(float dt, float alpha = 1f)
+    /// <summary>One step of <paramref name="dt"/>. Kinematic bodies cover the rest of the way to their transforms
+    /// in the <paramref name="stepsLeft"/> steps left in this frame (this one included), so that they are where their
+    /// transforms are once the frame's steps are done.</summary>
+    internal void Step(float dt, int stepsLeft = 1)
     {
         Flush();
-        BeforeStep(dt, alpha);
+        BeforeStep(dt, stepsLeft);
         int substeps = Math.Max(_minSubsteps, (int)MathF.Ceiling(dt / MaxSubstepLength - 1e-3f));
         if (_world.SubstepCount != substeps) _world.SubstepCount = substeps;
         _world.Step(dt, multiThread: false);
