@@ -38,6 +38,8 @@ public static class HeadlessRunner
             return 2;
         }
 
+        if (options.Screenshot is not null) Console.Error.WriteLine("flick: --screenshot needs a window; it is ignored with --headless.");
+
         using var trace = TraceFile.Open(options.TraceFile, out var traceError);
         if (traceError is not null)
         {
@@ -50,7 +52,7 @@ public static class HeadlessRunner
             {
                 ContentRoot = options.ContentDir,
                 Seed = options.Seed,
-                Input = driver?.Input ?? input,
+                Input = new FixedScreenInput(driver?.Input ?? input, options.Width, options.Height),
                 Headless = true,
             });
             var scene = options.Scene ?? DefaultScene;

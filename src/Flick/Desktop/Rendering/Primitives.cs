@@ -9,9 +9,9 @@ namespace Flick.Desktop.Rendering;
 /// </summary>
 internal static class Primitives
 {
-    private const int RoundSlices = 12;
-    private const int SphereRings = 7;
-    private const int CapRings = 3;
+    private const int RoundSlices = 10;
+    private const int SphereRings = 6;
+    private const int CapRings = 2;
 
     private static readonly MeshTemplate[] Cache = new MeshTemplate[Enum.GetValues<MeshKind>().Length];
 
@@ -50,15 +50,20 @@ internal static class Primitives
         return b.Finish();
     }
 
+    /// <summary>A grid rather than one quad: fog is worked out per vertex, and a floor spans a long distance.</summary>
     private static MeshTemplate Plane()
     {
+        const int cells = 8;
         var b = new Builder();
-        var n = Vector3.UnitY;
-        int a = b.Add(new(-0.5f, 0, -0.5f), n);
-        b.Add(new(0.5f, 0, -0.5f), n);
-        b.Add(new(0.5f, 0, 0.5f), n);
-        b.Add(new(-0.5f, 0, 0.5f), n);
-        b.Quad(a, a + 1, a + 2, a + 3);
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                b.Add(new Vector3((float)x / cells - 0.5f, 0, (float)z / cells - 0.5f), Vector3.UnitY);
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * (cells + 1) + x;
+                b.Quad(a, a + 1, a + cells + 2, a + cells + 1);
+            }
         return b.Finish();
     }
 
