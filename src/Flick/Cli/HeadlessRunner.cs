@@ -20,6 +20,8 @@ public static class HeadlessRunner
     /// <summary>Runs the frames and returns the exit code (0 fine, 1 scene not loaded, 2 bad input, 3 run failed).</summary>
     public static int Run(CliOptions options, IHeadlessDriver? driver = null)
     {
+        // The executable's own components are content types too, whoever starts the run.
+        ComponentTypes.RegisterAssembly(typeof(HeadlessRunner).Assembly);
         IInputSource input = new IdleInputSource();
         if (options.InputFile is not null)
         {
