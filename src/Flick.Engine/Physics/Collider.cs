@@ -49,6 +49,8 @@ public abstract class Collider : Component
 
     protected internal override void OnDisable() => _system?.RemoveCollider(this);
 
+    protected internal override void OnDestroy() => PhysicsSystem.Current?.ForgetIgnoredPairs(this);
+
     protected internal override void OnParentChanged() => _system?.MarkForRebind(this, reshape: true);
 
     internal static float Positive(float v, float min = 1e-4f) => float.IsFinite(v) && v > min ? v : min;

@@ -167,6 +167,32 @@ public sealed partial class PhysicsSystem : EngineSystem
         for (int i = 0; i < _allColliders.Count; i++) ForgetContacts(_allColliders[i]._static);
     }
 
+    /// <summary>Lets two colliders pass through each other (or touch again), whatever their layers.</summary>
+    public void SetCollidersCollide(Collider a, Collider b, bool collide)
+    {
+        if (ReferenceEquals(a, b)) return;
+        if (collide)
+        {
+            _filter.IgnoredPairs.Remove((a, b));
+            _filter.IgnoredPairs.Remove((b, a));
+        }
+        else
+        {
+            _filter.IgnoredPairs.Add((a, b));
+            _filter.IgnoredPairs.Add((b, a));
+        }
+        Flush();
+        ForgetContacts(a._static ?? a._attached?._body);
+        ForgetContacts(b._static ?? b._attached?._body);
+    }
+
+    /// <summary>Drops what a destroyed collider was told to ignore.</summary>
+    internal void ForgetIgnoredPairs(Collider c)
+    {
+        if (_filter.IgnoredPairs.Count == 0) return;
+        _filter.IgnoredPairs.RemoveWhere(p => ReferenceEquals(p.Item1, c) || ReferenceEquals(p.Item2, c));
+    }
+
     private static void ForgetContacts(Jitter2.Dynamics.RigidBody? body)
     {
         if (body is null) return;
