@@ -26,6 +26,7 @@ public abstract class Collider : Component
     [NonSerialized] internal ColliderShape? _shape;
     [NonSerialized] internal JBody? _static;
     [NonSerialized] internal int _staticVersion;
+    [NonSerialized] internal Vector3 _staticScale;
     [NonSerialized] internal bool _bound;
     [NonSerialized] internal bool _reshape;
 

@@ -229,6 +229,7 @@ public sealed partial class PhysicsSystem
         c._static = body;
         c._shape = shape;
         c._staticVersion = t.WorldVersion;
+        c._staticScale = t.LossyScale;
         _shapes[shape.ShapeId] = shape;
     }
 

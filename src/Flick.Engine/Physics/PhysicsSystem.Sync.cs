@@ -59,11 +59,23 @@ public sealed partial class PhysicsSystem
                 // The filter only vets new contacts: drop the old ones so that the new layer counts at once.
                 ForgetContacts(c._static ?? c._attached?._body);
             }
-            if (c._static is not null && c.Transform.WorldVersion != c._staticVersion)
+            if (c._static is { } level && c.Transform.WorldVersion != c._staticVersion)
             {
-                // Level geometry moved by code: rebuild it where it now is (its scale may have changed too).
-                Unbind(c);
-                Bind(c, null);
+                var t = c.Transform;
+                c._staticVersion = t.WorldVersion;
+                if (t.LossyScale == c._staticScale)
+                {
+                    // Level geometry moved by code: it jumps there (moving things belong on kinematic bodies).
+                    level.Position = t.Position;
+                    level.Orientation = t.Rotation;
+                    ForgetContacts(level);
+                }
+                else
+                {
+                    // Rescaled: a new shape.
+                    Unbind(c);
+                    Bind(c, null);
+                }
             }
         }
     }
