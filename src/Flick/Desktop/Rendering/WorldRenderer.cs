@@ -83,7 +83,7 @@ internal sealed class WorldRenderer : IDisposable
         var clip = Rh.GameToClip(view, projection);
         var common = CommonVariant(shadows);
         DrawMeshes(camera, light, shadows, clip, eye, common, transparent: false);
-        _sky.Draw(camera, width, height);
+        _sky.Draw(camera, aspect, far);
         DrawMeshes(camera, light, shadows, clip, eye, common, transparent: true);
         _ribbons.Draw(eye);
         _particles.Draw(camera);
@@ -199,7 +199,6 @@ internal sealed class WorldRenderer : IDisposable
         _geometry.Dispose();
         _shadowMap.Dispose();
         _particles.Dispose();
-        _sky.Dispose();
         Raylib.UnloadShader(_depth);
         foreach (var s in _lit) s?.Dispose();
     }
