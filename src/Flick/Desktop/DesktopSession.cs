@@ -133,7 +133,11 @@ internal sealed class DesktopSession : IDisposable
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _paused = !_paused;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            _paused = !_paused;
+            Log.Info(_paused ? "Paused." : "Resumed.");
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             var dir = DataFolder.Resolve(_options.DataDir);
