@@ -56,13 +56,19 @@ public class AimLine : Component
         if (_lineRenderer) _lineRenderer!.PositionCount = 0;
     }
 
-    private void Compute(Vector3 p, Vector3 force)
+    private void Compute(Vector3 p, Vector3 force) => _hasHit = Predict(p, force, _points, out _lastHit);
+
+    /// <summary>
+    /// The path from <paramref name="p"/> with initial velocity <paramref name="force"/>, into <paramref name="points"/>
+    /// (cleared first), without drawing it. True when an obstacle ended it; <paramref name="hit"/> then names it.
+    /// </summary>
+    public bool Predict(Vector3 p, Vector3 force, List<Vector3> points, out RaycastHit hit)
     {
-        _points.Clear();
-        _hasHit = false;
-        _points.Add(p);
+        hit = default;
+        points.Clear();
+        points.Add(p);
         // A step of zero or less would never end the path.
-        if (!(_stepLength > 0f)) return;
+        if (!(_stepLength > 0f)) return false;
         var v = force;
         float limit = v.Length() * _approximationTime;
         float travelled = 0f;
@@ -72,19 +78,19 @@ public class AimLine : Component
             if (!(speed > 0f)) break;
             var dir = v / speed;
             var next = p + dir * _stepLength;
+            // The time the weapon needs for this segment; only the vertical speed changes.
             float ds = Vector3.Distance(next, p);
             v.Y -= ds / speed * _gravity;
-            if (Physics.Raycast(p, dir, _stepLength, _collisionsWith, out var hit))
+            if (Physics.Raycast(p, dir, _stepLength, _collisionsWith, out hit))
             {
-                _points.Add(hit.Point);
-                _lastHit = hit;
-                _hasHit = true;
-                break;
+                points.Add(hit.Point);
+                return true;
             }
-            _points.Add(next);
+            points.Add(next);
             travelled += _stepLength;
             if (travelled >= limit) break;
             p = next;
         }
+        return false;
     }
 }

@@ -55,6 +55,16 @@ public class ThrowController : Component
     /// <summary>The drag offset (pixels) that reproduces the start aim.</summary>
     public Vector3 StartDir => _startDir;
 
+    /// <summary>
+    /// The aim a drag would give whose pointer is <paramref name="offset"/> pixels from its press point: the same
+    /// aim a real drag shows, so a preview can be judged before the pointer moves.
+    /// </summary>
+    public Vector3 AimForDrag(Vector2 offset) =>
+        AimFromDrag((_startDir - new Vector3(offset.X, offset.Y, 0f)) * _sens);
+
+    /// <summary>The weapon's initial velocity for <paramref name="aim"/>, as the preview draws it.</summary>
+    public Vector3 LaunchVelocity(Vector3 aim) => aim * (_force / Mass);
+
     private Vector3 _throwStartPosition => Stage.Instance!.HeroThrower!.GetThrowStartPosition();
 
     private Vector3 _heroStartPosition => Stage.Instance!.HeroThrower!.Transform.Position;
