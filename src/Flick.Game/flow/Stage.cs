@@ -67,6 +67,8 @@ public partial class Stage : Component
 
     protected override void OnStart()
     {
+        // The start state is never set, only held; the trace still says where the stage begins.
+        Trace.Event("stage_state", ("state", State.ToString()));
         SoundManager.Instance.PlayMusic("GameMusic");
         SoundManager.Instance.MusicVolume = MusicVolume;
         StartWithDelay(StartDelay).Forget("The stage start");

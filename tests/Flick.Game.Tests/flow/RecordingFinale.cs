@@ -1,0 +1,11 @@
+using Flick.Game.effects;
+
+namespace Flick.Game.Tests.flow;
+
+/// <summary>A finale that only notes the delays it was started with.</summary>
+public sealed class RecordingFinale : FinAnimationBase
+{
+    public readonly List<float> Plays = new();
+
+    public override void Play(float delay) => Plays.Add(delay);
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Flick.Engine.Animation;
+using Flick.Engine.Core;
+using Flick.Engine.Physics;
+using Flick.Engine.Rendering;
+using Flick.Engine.Tweening;
+using Flick.Game.camera;
+using Flick.Game.characters;
+using Flick.Game.effects;
+using Flick.Game.flow;
+using Flick.Game.throwing;
+
+namespace Flick.Game.Tests.flow;
+
+/// <summary>
+/// A small stage built in code: a hero at the origin, a camera rig, and the chain P1, P2, P3 (the finale).
+/// P1's way points are a run to (0, 0, 6), a jump to (0, 2, 10) and a run to (3, 2, 14) at speed 6.
+/// </summary>
+public sealed class StageScene
+{
+    public const string Name = "CodeStage";
+
+    public Stage Stage = null!;
+    public Hero Hero = null!;
+    public CameraController Rig = null!;
+    public Transform Light = null!;
+    public Phase[] Phases = null!;
+    public Enemy[][] Enemies = null!;
+    public WayPointsMover Mover = null!;
+    public RecordingFinale Finale = null!;
+
+    public static readonly Vector3 RigStart = new(-3, 4, -7);
+
+    public static void Register(Func<StageScene, int> enemiesPerPhase, Action<StageScene> onBuilt) =>
+        Scenes.Code.Register(Name, () => onBuilt(Build(enemiesPerPhase)));
+
+    private static StageScene Build(Func<StageScene, int> enemiesPerPhase)
+    {
+        var s = new StageScene();
+        new SceneObject("Game").AddComponent<GameController>();
+
+        var heroObj = new SceneObject("Hero");
+        var model = new SceneObject("Model");
+        model.Transform.SetParent(heroObj.Transform, false);
+        var animator = model.AddComponent<Animator>();
+        var heroAnimator = model.AddComponent<HeroAnimator>().Set("_animator", animator);
+        var center = new SceneObject("Pelvis") { Layer = Layers.NameToLayer("Ragdoll") };
+        center.Transform.SetParent(heroObj.Transform, false);
+        var body = center.AddComponent<RigidBody>();
+        var hand = new SceneObject("Hand");
+        hand.Transform.SetParent(heroObj.Transform, false);
+        hand.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0);
+        s.Hero = heroObj.AddComponent<Hero>();
+        s.Hero.Set("_heroAnimator", heroAnimator).Set("_ragdollCenterBody", body).Set("_startThrowPosition", hand.Transform);
+
+        var lightObj = new SceneObject("Light");
+        lightObj.Transform.EulerAngles = new Vector3(50, 0, 10);
+        lightObj.AddComponent<Light>();
+        s.Light = lightObj.Transform;
+
+        var rigObj = new SceneObject("CameraRig");
+        rigObj.Transform.Position = RigStart;
+        rigObj.Transform.EulerAngles = new Vector3(16, 17, 0);
+        var shake = new SceneObject("Shake");
+        shake.Transform.SetParent(rigObj.Transform, false);
+        var cam = new SceneObject("Camera");
+        cam.Transform.SetParent(shake.Transform, false);
+        cam.AddComponent<Camera>();
+        s.Rig = rigObj.AddComponent<CameraController>()
+            .Set("_moveEasing", Ease.InOutQuad).Set("_rotateEasing", Ease.InOutQuad)
+            .Set("_light", s.Light).Set("_shakeContainer", shake.Transform).Set("_hero", heroObj.Transform);
+        new SceneObject("Focus").AddComponent<CameraFocus>();
+
+        var paths = new[]
+        {
+            new[] { (new Vector3(0, 0, 6), WayPoint.PointType.Move), (new Vector3(0, 2, 10), WayPoint.PointType.Jump), (new Vector3(3, 2, 14), WayPoint.PointType.Move) },
+            new[] { (new Vector3(3, 2, 18), WayPoint.PointType.JumpWithSalto), (new Vector3(3, 2, 27), WayPoint.PointType.Move) },
+            new[] { (new Vector3(3, 2, 33), WayPoint.PointType.Move) },
+        };
+        var cameras = new[] { (new Vector3(-2, 6, 6), new Vector3(18, 20, 0)), (new Vector3(-1, 6, 19), new Vector3(20, 15, 0)), (new Vector3(0, 5, 26), new Vector3(15, 10, 0)) };
+        s.Phases = new Phase[3];
+        s.Enemies = new Enemy[3][];
+        var stageObj = new SceneObject("Stage");
+        for (int i = 0; i < 3; i++)
+        {
+            var phaseObj = new SceneObject($"P{i + 1}");
+            var points = paths[i].Select((p, k) =>
+            {
+                var wp = new SceneObject($"P{i + 1}.wp{k}");
+                wp.Transform.Position = p.Item1;
+                var w = wp.AddComponent<WayPoint>();
+                w.Type = p.Item2;
+                return w;
+            }).ToArray();
+            var camPlace = new SceneObject($"P{i + 1}.camera");
+            camPlace.Transform.SetParent(phaseObj.Transform, false);
+            camPlace.Transform.Position = cameras[i].Item1;
+            camPlace.Transform.EulerAngles = cameras[i].Item2;
+            var aim = new SceneObject($"P{i + 1}.aim");
+            aim.Transform.SetParent(phaseObj.Transform, false);
+            int n = i == 2 ? 0 : enemiesPerPhase(s);
+            s.Enemies[i] = new Enemy[n];
+            for (int e = 0; e < n; e++)
+            {
+                var enemyObj = new SceneObject($"P{i + 1}.enemy{e}");
+                enemyObj.Transform.SetParent(phaseObj.Transform, false);
+                enemyObj.Transform.Position = paths[i][^1].Item1 + new Vector3(e, 0, 8);
+                s.Enemies[i][e] = enemyObj.AddComponent<Enemy>();
+            }
+            s.Phases[i] = phaseObj.AddComponent<Phase>()
+                .Set("_wayPoints", points).Set("_camera", camPlace.Transform).Set("_aimPoint", aim.Transform);
+        }
+        s.Phases[0].Set("_nextPhase", s.Phases[1]);
+        s.Phases[1].Set("_nextPhase", s.Phases[2]).Set("_ifGoodMove", true);
+
+        var controller = stageObj.AddComponent<PhaseController>().Set("_startPhase", s.Phases[0]);
+        s.Mover = stageObj.AddComponent<WayPointsMover>()
+            .Set("_moveSpeed", 6f).Set("_jumpForce", 1.5f).Set("_jumpEasing", Ease.Linear);
+        var throwing = stageObj.AddComponent<ThrowController>();
+        var finale = new SceneObject("Finale").AddComponent<RecordingFinale>();
+        s.Finale = finale;
+        s.Stage = stageObj.AddComponent<Stage>()
+            .Set("_phaseController", controller).Set("HeroThrower", s.Hero).Set("_throwController", throwing)
+            .Set("_wayPointsMover", s.Mover).Set("_finAnimation", finale).Set("_stageNum", 1);
+        return s;
+    }
+}
