@@ -1,14 +1,45 @@
 using System.Numerics;
 using Flick.Engine.Core;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Flick.Engine.Physics;
 
-/// <summary>Base of the box, sphere and capsule colliders. Without a rigid body above it a collider is static level geometry.</summary>
+/// <summary>
+/// Base of the box, sphere and capsule colliders. A collider belongs to the nearest rigid body on its object or an
+/// ancestor; several colliders of one body form one compound body. Without a rigid body above it a collider is static
+/// level geometry. Disabling the component, deactivating its object or destroying it takes the shape out of the world.
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
     public Vector3 Center;
 
+    [NonSerialized] internal PhysicsSystem? _system;
+    [NonSerialized] internal RigidBody? _attached;
+    [NonSerialized] internal ColliderShape? _shape;
+    [NonSerialized] internal JBody? _static;
+    [NonSerialized] internal int _staticVersion;
+    [NonSerialized] internal bool _bound;
+
     /// <summary>The body the collider belongs to (its own object's or the nearest ancestor's), or null for static geometry.</summary>
-    public RigidBody? AttachedRigidBody => throw new NotImplementedException();
+    public RigidBody? AttachedRigidBody
+    {
+        get
+        {
+            _system?.Flush();
+            return _bound ? _attached : PhysicsSystem.FindOwner(this);
+        }
+    }
+
+    /// <summary>The shape at the given scale (absolute values of the object's world scale), centred on its origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    protected internal override void OnEnable() => PhysicsSystem.Current?.AddCollider(this);
+
+    protected internal override void OnDisable() => _system?.RemoveCollider(this);
+
+    protected internal override void OnParentChanged() => _system?.MarkForRebind(this);
+
+    internal static float Positive(float v, float min = 1e-4f) => float.IsFinite(v) && v > min ? v : min;
 }

@@ -1,8 +1,146 @@
+using System.Numerics;
 using Flick.Engine.Core;
+using Jitter2;
+using Jitter2.LinearMath;
 
 namespace Flick.Engine.Physics;
 
-/// <summary>The physics world of the running engine (Jitter2 inside).</summary>
-public sealed class PhysicsSystem : EngineSystem
+/// <summary>
+/// The physics world of the running engine (Jitter2 inside). Each frame it runs fixed steps of
+/// <see cref="Time.FixedDeltaTime"/> on scaled time, at most <see cref="Time.MaxStepsPerFrame"/> of them; before each
+/// step kinematic bodies follow their transforms and moved dynamic bodies are placed, after it dynamic bodies write
+/// their poses and collision-enter hooks run. Everything runs on the main thread.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
 {
+    private readonly World _world;
+    private readonly CollisionFilter _filter = new();
+    private double _accumulator;
+    private Vector3 _gravity;
+    private bool _disposed;
+
+    public PhysicsSystem()
+    {
+        _world = new World
+        {
+            // Gravity is applied here in two half kicks around each step (see Step), which follows the exact
+            // parabola; the world's own gravity lags one step behind.
+            Gravity = JVector.Zero,
+            BroadPhaseFilter = _filter,
+            SolveMode = SolveMode.Deterministic,
+        };
+        var settings = GameLoop.Settings;
+        _gravity = settings.Gravity;
+        foreach (var (a, b) in settings.IgnoredCollisions)
+        {
+            int la = Layers.NameToLayer(a), lb = Layers.NameToLayer(b);
+            if (la >= 0 && lb >= 0) _filter.SetLayersCollide(la, lb, false);
+        }
+        _onBeginCollide = OnBeginCollide;
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+    }
+
+    /// <summary>The physics system of the running engine, or null when none is installed.</summary>
+    public static PhysicsSystem? Current => SystemSlot<PhysicsSystem>.Instance;
+
+    /// <summary>Steps taken since the system was made.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Steps taken in the last frame.</summary>
+    public int StepsLastFrame { get; private set; }
+
+    /// <summary>Rigid bodies in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (!RigidBody.IsFinite(value)) return;
+            _gravity = value;
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i]._body?.SetActivationState(true);
+        }
+    }
+
+    public override void OnPhysics(float scaledDeltaTime)
+    {
+        StepsLastFrame = 0;
+        if (_disposed) return;
+        if (float.IsFinite(scaledDeltaTime) && scaledDeltaTime > 0f) _accumulator += scaledDeltaTime;
+        int max = Math.Max(1, Time.MaxStepsPerFrame);
+        while (true)
+        {
+            // Read every time: a hook run after a step may change the step length (slow motion).
+            double step = Time.FixedDeltaTime;
+            double tolerance = step * 1e-4;
+            if (_accumulator + tolerance < step) break;
+            if (StepsLastFrame >= max)
+            {
+                // The frame took far longer than the cap allows: drop the backlog instead of spiralling.
+                _accumulator = 0;
+                break;
+            }
+            int due = (int)Math.Min(max - StepsLastFrame, Math.Floor((_accumulator + tolerance) / step));
+            Step((float)step, Math.Max(1, due));
+            _accumulator = Math.Max(0, _accumulator - step);
+            StepsLastFrame++;
+        }
+    }
+
+    /// <summary>One step of <paramref name="dt"/>; <paramref name="stepsLeft"/> (this one included) spreads the
+    /// motion of kinematic bodies over the steps of the frame.</summary>
+    internal void Step(float dt, int stepsLeft = 1)
+    {
+        Flush();
+        BeforeStep(dt, stepsLeft);
+        _world.Step(dt, multiThread: false);
+        AfterStep(dt);
+        StepCount++;
+        DeliverContacts();
+    }
+
+    public override void OnSceneUnloading() => _accumulator = 0;
+
+    public override void Shutdown()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var rb in _bodies) Forget(rb);
+        foreach (var c in _allColliders) { c._system = null; c._attached = null; c._shape = null; c._static = null; c._bound = false; }
+        foreach (var j in _allJoints) { j._system = null; j._socket = null; j._cone = null; j._twist = null; }
+        _bodies.Clear();
+        _allColliders.Clear();
+        _allJoints.Clear();
+        _contacts.Clear();
+        _world.Dispose();
+    }
+
+    private static void Forget(RigidBody rb)
+    {
+        rb._system = null;
+        rb._body = null;
+        rb._colliders.Clear();
+        rb._joints.Clear();
+    }
+
+    /// <summary>Whether bodies on the two layers collide (both ways).</summary>
+    public bool GetLayersCollide(int a, int b) => _filter.LayersCollide(a, b);
+
+    /// <summary>Lets bodies on the two layers pass through each other, or collide again; contacts already made end.</summary>
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        if (a is < 0 or > 31 || b is < 0 or > 31 || _filter.LayersCollide(a, b) == collide) return;
+        _filter.SetLayersCollide(a, b, collide);
+        for (int i = 0; i < _bodies.Count; i++) ForgetContacts(_bodies[i]._body);
+        for (int i = 0; i < _allColliders.Count; i++) ForgetContacts(_allColliders[i]._static);
+    }
+
+    private static void ForgetContacts(Jitter2.Dynamics.RigidBody? body)
+    {
+        if (body is null) return;
+        body.ClearContactCache();
+        if (!(body.MotionType == Jitter2.Dynamics.MotionType.Static)) body.SetActivationState(true);
+    }
 }

@@ -1,7 +1,13 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Flick.Engine.Physics;
 
-/// <summary>A sphere of <see cref="Radius"/>.</summary>
+/// <summary>A sphere of <see cref="Radius"/> (times the largest axis of the object's scale).</summary>
 public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new SphereShape(Positive(MathF.Abs(Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
 }

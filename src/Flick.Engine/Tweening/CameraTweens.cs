@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flick.Engine.Rendering;
 
 namespace Flick.Engine.Tweening;
@@ -5,5 +6,14 @@ namespace Flick.Engine.Tweening;
 /// <summary>Tweens of a camera; the camera is the target.</summary>
 public static class CameraTweens
 {
-    public static Tweener FieldOfView(this Camera camera, float end, float duration) => throw new NotImplementedException();
+    /// <summary>Tweens the vertical field of view (degrees). Call it as <c>CameraTweens.FieldOfView(camera, …)</c> or
+    /// <c>camera.TweenFieldOfView(…)</c>: the camera's own field hides this name in extension-call form.</summary>
+    public static Tweener FieldOfView(this Camera camera, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        return new Tweener(TweenKind.FieldOfView, camera, duration) { _end = new Vector3(end, 0f, 0f) };
+    }
+
+    /// <summary>Tweens the vertical field of view (degrees).</summary>
+    public static Tweener TweenFieldOfView(this Camera camera, float end, float duration) => FieldOfView(camera, end, duration);
 }

@@ -1,0 +1,23 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Flick.Engine.Physics;
+
+/// <summary>A collider's shape in the physics world, placed in its body's frame, with the data the filters need.</summary>
+internal sealed class ColliderShape : TransformedShape
+{
+    public ColliderShape(RigidBodyShape shape, JVector translation, JMatrix rotation, Collider owner, int layer)
+        : base(shape, translation, rotation)
+    {
+        Owner = owner;
+        Layer = layer;
+    }
+
+    public Collider Owner { get; }
+
+    /// <summary>Copied from the collider's object, refreshed before each step.</summary>
+    public int Layer;
+
+    /// <summary>The engine body this shape belongs to, or null when it is static level geometry.</summary>
+    public RigidBody? Body;
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Flick.Engine.Core;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Flick.Engine.Physics;
+
+// Keeping transforms and bodies in step around each world step.
+public sealed partial class PhysicsSystem
+{
+    /// <summary>A kinematic body asked to move further than this in one step is placed, not swept through the world.</summary>
+    private const float KinematicSnapDistance = 2f;
+
+    private void BeforeStep(float dt, int stepsLeft)
+    {
+        // Components destroyed this frame leave the world now, so that they neither move nor collide any more
+        // before the end of the frame removes them.
+        for (int i = _bodies.Count - 1; i >= 0; i--)
+            if (_bodies[i]._destroyRequested) RemoveBody(_bodies[i]);
+        for (int i = _allColliders.Count - 1; i >= 0; i--)
+            if (_allColliders[i]._destroyRequested) RemoveCollider(_allColliders[i]);
+        Flush();
+
+        Vector3 halfKick = _gravity * (dt * 0.5f);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb._body!;
+            if (rb._dampingStep != dt) ApplyDamping(rb, body, dt);
+            if (rb.IsKinematic) FollowTransform(rb, body, dt, stepsLeft);
+            else
+            {
+                var t = rb.Transform;
+                int version = t.WorldVersion;
+                if (version != rb._syncedVersion || rb._needsPlacement)
+                {
+                    // Moved by code (or just made): the body jumps there and keeps its velocity.
+                    Quaternion rot = t.Rotation;
+                    body.Position = t.Position + Vector3.Transform(rb._com, rot);
+                    body.Orientation = rot;
+                    rb._syncedVersion = version;
+                    rb._needsPlacement = false;
+                }
+                if (rb.UsesGravity && body.IsActive) body.Data.Velocity += (JVector)halfKick;
+            }
+        }
+        for (int i = 0; i < _allColliders.Count; i++)
+        {
+            var c = _allColliders[i];
+            var shape = c._shape;
+            if (shape is null) continue;
+            int layer = c.SceneObject.Layer;
+            if (shape.Layer != layer)
+            {
+                shape.Layer = layer;
+                // The filter only vets new contacts: drop the old ones so that the new layer counts at once.
+                ForgetContacts(c._static ?? c._attached?._body);
+            }
+            if (c._static is not null && c.Transform.WorldVersion != c._staticVersion)
+            {
+                // Level geometry moved by code: rebuild it where it now is (its scale may have changed too).
+                Unbind(c);
+                Bind(c, null);
+            }
+        }
+    }
+
+    private static void ApplyDamping(RigidBody rb, Jitter2.Dynamics.RigidBody body, float dt)
+    {
+        // Jitter damps per step; drag is per second, so the per-step factor follows the step length.
+        float linear = 1f - MathF.Exp(-rb.LinearDrag * dt);
+        float angular = 1f - MathF.Exp(-rb.AngularDrag * dt);
+        body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
+        rb._dampingStep = dt;
+    }
+
+    private static void FollowTransform(RigidBody rb, Jitter2.Dynamics.RigidBody body, float dt, int stepsLeft)
+    {
+        var t = rb.Transform;
+        Quaternion targetRot = t.Rotation;
+        Vector3 target = t.Position + Vector3.Transform(rb._com, targetRot);
+        Vector3 pos = body.Position;
+        Vector3 delta = target - pos;
+        if (rb._needsPlacement || delta.LengthSquared() > KinematicSnapDistance * KinematicSnapDistance || !RigidBody.IsFinite(delta))
+        {
+            rb._needsPlacement = false;
+            body.Position = target;
+            body.Orientation = targetRot;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            rb._syncedVersion = t.WorldVersion;
+            return;
+        }
+        Quaternion rot = body.Orientation;
+        var dq = targetRot * Quaternion.Conjugate(rot);
+        if (dq.W < 0) dq = -dq;
+        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+        if (delta.LengthSquared() < 1e-14f && angle < 1e-6f)
+        {
+            // At rest: leave a sleeping body asleep.
+            if (((Vector3)body.Velocity).LengthSquared() > 0f || ((Vector3)body.AngularVelocity).LengthSquared() > 0f)
+            {
+                ref var data = ref body.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
+            }
+            return;
+        }
+        // Moved by velocity, spread over the steps left in this frame, so that it pushes what it meets.
+        float invTime = 1f / (dt * Math.Max(1, stepsLeft));
+        body.Velocity = delta * invTime;
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float len = axis.Length();
+        body.AngularVelocity = angle > 1e-6f && len > 1e-9f ? axis / len * (angle * invTime) : Vector3.Zero;
+    }
+
+    private void AfterStep(float dt)
+    {
+        Vector3 halfKick = _gravity * (dt * 0.5f);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.IsKinematic) continue;
+            var body = rb._body!;
+            var t = rb.Transform;
+            bool active = body.IsActive;
+            if (active)
+            {
+                ref var data = ref body.Data;
+                if (rb.UsesGravity) data.Velocity += (JVector)halfKick;
+                Vector3 w = data.AngularVelocity;
+                float max = rb.MaxSpin;
+                float w2 = w.LengthSquared();
+                if (w2 > max * max) data.AngularVelocity = w * (max / MathF.Sqrt(w2));
+                if (!IsFinite(ref data)) Recover(rb, body);
+            }
+            // Also rewrite a resting body whose transform an ancestor's body has just moved.
+            if (active || t.WorldVersion != rb._syncedVersion)
+            {
+                Quaternion rot = body.Orientation;
+                t.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(rb._com, rot), rot);
+            }
+            rb._syncedVersion = t.WorldVersion;
+        }
+    }
+
+    private static bool IsFinite(ref RigidBodyData d) =>
+        float.IsFinite(d.Position.X + d.Position.Y + d.Position.Z) &&
+        float.IsFinite(d.Velocity.X + d.Velocity.Y + d.Velocity.Z) &&
+        float.IsFinite(d.AngularVelocity.X + d.AngularVelocity.Y + d.AngularVelocity.Z) &&
+        float.IsFinite(d.Orientation.X + d.Orientation.Y + d.Orientation.Z + d.Orientation.W);
+
+    /// <summary>A body whose state is no longer a number is put back at its last pose, at rest, instead of
+    /// spreading the fault to its transform and everything it touches.</summary>
+    private static void Recover(RigidBody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        Log.Error($"RigidBody on '{rb.Name}': the simulation diverged; the body is put back at rest at its last pose.");
+        var t = rb.Transform;
+        Quaternion rot = t.Rotation;
+        ref var data = ref body.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+        body.Position = t.Position + Vector3.Transform(rb._com, rot);
+        body.Orientation = rot;
+    }
+}
