@@ -11,7 +11,7 @@ public abstract class GameTest : IDisposable
 
     protected GameTest()
     {
-        Log.ToConsole = false;
+        Log.ToConsole = Environment.GetEnvironmentVariable("FLICK_TEST_LOG") == "1";
         GameLoop.Boot(new EngineOptions { Seed = 1, Input = Keys });
         Log.AddSink(LogLines);
     }

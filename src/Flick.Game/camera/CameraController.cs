@@ -41,10 +41,12 @@ public class CameraController : Component
         Tweens.To(() => move.F, v => move.F = v, 1f, time)
             .SetEase(_moveEasing)
             .SetDelay(delay)
+            .SetTarget(this)
             .OnUpdate(() => move.Controller.ApplyPosition(move));
         Tweens.To(() => move.F2, v => move.F2 = v, 1f, time)
             .SetEase(_rotateEasing)
             .SetDelay(delay)
+            .SetTarget(this)
             .OnUpdate(() => move.Controller.ApplyRotation(move));
     }
 
