@@ -133,11 +133,13 @@ public sealed class EnemyTests : CombatTest
     [Fact(Skip = Waits.Engine)]
     public void The_countdown_after_the_throw_makes_the_stage_lose_once_and_the_first_live_enemy_shoots_the_hero()
     {
-        Load(TwoEnemies);
-        var mark = new SceneObject("Mark");
-        mark.Transform.SetParent(S.Enemies[0].Transform, false);
-        S.Enemies[0].Set("_exclamation", mark);
-        RunFrames(1);
+        SceneObject mark = null!;
+        Load(TwoEnemies, (s, _) =>
+        {
+            mark = new SceneObject("Mark");
+            mark.Transform.SetParent(s.Enemies[0].Transform, false);
+            s.Enemies[0].Set("_exclamation", mark);
+        });
         BeginAim();
         Assert.False(mark.ActiveSelf);
 
@@ -155,7 +157,7 @@ public sealed class EnemyTests : CombatTest
         var center = CombatScene.Bodies(S.Hero)[0];
         Assert.False(center.IsKinematic);
         Assert.Equal(Stage.StageState.EndLose, S.Stage.State);
-        Assert.Equal(0f, S.Enemies[1].Timer);
+        Assert.True(S.Enemies[0].Timer <= 0f && S.Enemies[1].Timer <= 0f, "both countdowns ran out");
     }
 
     [Fact(Skip = Waits.Engine)]

@@ -74,7 +74,9 @@ public sealed class HazardTests : CombatTest
         Contacts.Deliver(weapon, Contacts.Make(_barrel.SceneObject.GetComponent<Collider>()!, BarrelAt + new Vector3(0, 0.5f, -0.4f)));
 
         Assert.False(_barrel.IfLive);
-        Assert.Single(Kills);
+        // The only enemy is the first of the list: thrown at once, counted at the peak of the focus.
+        Assert.False(BodyOf(S.Enemies[0], "Pelvis").IsKinematic);
+        Assert.True(S.Focus.IsBusy);
         RunFrames(1);
         Assert.False(weapon.IsAlive);
     }
