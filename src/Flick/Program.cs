@@ -1,4 +1,5 @@
 using Flick.Cli;
+using Flick.Engine.Content;
 
 namespace Flick;
 
@@ -7,7 +8,51 @@ internal static class Program
     private static int Main(string[] args)
     {
         var options = CliParser.Parse(args);
-        if (options.Headless || options.Validate || options.Help) return 0;
+        if (options.Error is not null)
+        {
+            Console.Error.WriteLine($"flick: {options.Error}");
+            Console.Error.WriteLine("Run 'flick --help' for the options.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HelpText.Text);
+            return 0;
+        }
+        if (!ApplyFolders(options)) return 2;
+        ComponentTypes.RegisterAssembly(typeof(Program).Assembly);
+
+        if (options.Validate) return ValidateCommand.Run(options);
+        if (options.Headless) return HeadlessRunner.Run(options, HeadlessDrivers.Create(options));
         return Desktop.DesktopHost.Run(options);
+    }
+
+    /// <summary>The content and data folders go to the process environment, where every part of the game finds them.</summary>
+    private static bool ApplyFolders(CliOptions options)
+    {
+        if (options.ContentDir is not null)
+        {
+            var content = Path.GetFullPath(options.ContentDir);
+            if (!Directory.Exists(content))
+            {
+                Console.Error.WriteLine($"flick: the content folder '{options.ContentDir}' does not exist.");
+                return false;
+            }
+            options.ContentDir = content;
+            Environment.SetEnvironmentVariable("FLICK_CONTENT_DIR", content);
+        }
+        if (options.DataDir is not null)
+        {
+            var data = Path.GetFullPath(options.DataDir);
+            try { Directory.CreateDirectory(data); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"flick: cannot use the data folder '{options.DataDir}': {e.Message}");
+                return false;
+            }
+            options.DataDir = data;
+            Environment.SetEnvironmentVariable("FLICK_DATA_DIR", data);
+        }
+        return true;
     }
 }

@@ -32,6 +32,25 @@ internal static class Cloner
         }
     }
 
+    /// <summary>Copies several hierarchies as one: references between them are remapped too (a whole scene).</summary>
+    public static List<SceneObject> CloneAll(IReadOnlyList<SceneObject> originals, SceneGraph? graph)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copies = new List<SceneObject>(originals.Count);
+        graph?.BeginBatch();
+        try
+        {
+            foreach (var original in originals) copies.Add(CopyHierarchy(original, null, graph, map));
+            foreach (var (from, to) in map.ToArray())
+                if (from is Component src && to is Component dst) CopyFields(src, dst, map);
+            return copies;
+        }
+        finally
+        {
+            graph?.EndBatch();
+        }
+    }
+
     private static SceneObject CopyHierarchy(SceneObject src, Transform? parent, SceneGraph? graph, Dictionary<object, object> map)
     {
         var dst = new SceneObject(src.Name, graph) { Layer = src.Layer };
@@ -47,6 +66,7 @@ internal static class Cloner
             if (c._destroyed) continue;
             var copy = (Component)RuntimeHelpers.GetUninitializedObject(c.GetType());
             InitializeDefaults(copy);
+            copy._enabled = c._enabled;
             map[c] = copy;
             // Fields are filled once the whole hierarchy exists, so internal references can be remapped;
             // the component joins the object now but its creation hook waits for the batch to end.

@@ -9,7 +9,21 @@ public sealed class ContentException : Exception
         File = file;
         JsonPath = jsonPath;
         Expected = expected;
+        Errors = new[] { Message };
     }
+
+    /// <summary>Several faults of one or more files, each line naming its file and JSON path.</summary>
+    public ContentException(IReadOnlyList<string> errors)
+        : base(errors.Count == 1 ? errors[0] : $"{errors.Count} errors:{Environment.NewLine}{string.Join(Environment.NewLine, errors)}")
+    {
+        File = "";
+        JsonPath = "";
+        Expected = "";
+        Errors = errors;
+    }
+
+    /// <summary>Every fault, one line each.</summary>
+    public IReadOnlyList<string> Errors { get; } = Array.Empty<string>();
 
     public string File { get; }
 

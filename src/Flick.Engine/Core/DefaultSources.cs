@@ -1,3 +1,5 @@
+using Flick.Engine.Content;
+
 namespace Flick.Engine.Core;
 
 /// <summary>Installs the content-file sources of scenes and templates at boot.</summary>
@@ -5,6 +7,13 @@ internal static class DefaultSources
 {
     public static void Install()
     {
-        // Content-file scene and template sources are added here by the content module.
+        // One library per boot: scenes and Resources.Load share the templates they have read.
+        var templates = new TemplateLibrary(GameLoop.ContentRoot);
+        Templates = templates;
+        Scenes.AddSource(new JsonSceneSource(templates));
+        Resources.AddSource(new JsonResourceSource(templates));
     }
+
+    /// <summary>The running boot's template library.</summary>
+    public static TemplateLibrary? Templates { get; private set; }
 }

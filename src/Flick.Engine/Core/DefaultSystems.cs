@@ -8,5 +8,6 @@ internal static class DefaultSystems
         yield return new Physics.PhysicsSystem();
         yield return new Animation.AnimationSystem();
         yield return new Tweening.TweenSystem();
+        yield return new Audio.AudioSystem();
     }
 }

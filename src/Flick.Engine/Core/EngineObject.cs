@@ -25,7 +25,9 @@ public abstract class EngineObject
     /// <summary>True when the reference is set and the object is still alive.</summary>
     public static implicit operator bool(EngineObject? o) => o is not null && !o._destroyed;
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && _destroyed;
+    // Reference identity, so that lists and dictionaries never confuse two destroyed objects; only a comparison
+    // with null treats a destroyed object as missing.
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && _destroyed);
 
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 }

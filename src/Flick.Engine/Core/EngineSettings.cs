@@ -48,9 +48,20 @@ public sealed class EngineSettings
         {
             throw new ContentException(path, "$", $"valid JSON ({e.Message})");
         }
+        catch (IOException e)
+        {
+            throw new ContentException(path, "$", $"a readable file ({e.Message})");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new ContentException(path, "$", $"a readable file ({e.Message})");
+        }
         using (doc)
         {
             var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ContentException(path, "$", "an object with layers, physics and rendering");
+            RequireObject(path, root, "physics");
+            RequireObject(path, root, "rendering");
             if (root.TryGetProperty("layers", out var layers))
             {
                 if (layers.ValueKind != JsonValueKind.Array) throw new ContentException(path, "$.layers", "an array of layer names");
@@ -72,11 +83,13 @@ public sealed class EngineSettings
                     settings.MaxStepsPerFrame = (int)ReadPositive(path, "$.physics.maxStepsPerFrame", m);
                 if (physics.TryGetProperty("ignoreCollisions", out var ig))
                 {
+                    if (ig.ValueKind != JsonValueKind.Array) throw new ContentException(path, "$.physics.ignoreCollisions", "an array of layer-name pairs");
                     int i = 0;
                     foreach (var pair in ig.EnumerateArray())
                     {
                         var p = $"$.physics.ignoreCollisions[{i++}]";
-                        if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2)
+                        if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
+                            || pair[0].ValueKind != JsonValueKind.String || pair[1].ValueKind != JsonValueKind.String)
                             throw new ContentException(path, p, "a pair of layer names");
                         var a = pair[0].GetString() ?? "";
                         var b = pair[1].GetString() ?? "";
@@ -90,11 +103,21 @@ public sealed class EngineSettings
             if (root.TryGetProperty("rendering", out var rendering))
             {
                 if (rendering.TryGetProperty("antiAliasing", out var aa)) settings.AntiAliasing = aa.ValueKind == JsonValueKind.True;
-                if (rendering.TryGetProperty("referenceResolution", out var rr) && rr.ValueKind == JsonValueKind.Array && rr.GetArrayLength() == 2)
+                if (rendering.TryGetProperty("referenceResolution", out var rr))
+                {
+                    if (rr.ValueKind != JsonValueKind.Array || rr.GetArrayLength() != 2 || rr.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number || x.GetSingle() <= 0))
+                        throw new ContentException(path, "$.rendering.referenceResolution", "an array of 2 positive numbers");
                     settings.ReferenceResolution = new Vector2(rr[0].GetSingle(), rr[1].GetSingle());
+                }
             }
         }
         return settings;
+    }
+
+    private static void RequireObject(string file, JsonElement root, string key)
+    {
+        if (root.TryGetProperty(key, out var e) && e.ValueKind != JsonValueKind.Object)
+            throw new ContentException(file, "$." + key, "an object");
     }
 
     private static Vector3 ReadVector3(string file, string path, JsonElement e)

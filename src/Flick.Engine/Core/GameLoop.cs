@@ -12,6 +12,7 @@ public static class GameLoop
     private static readonly List<EngineSystem> SystemList = new();
     private static FrameSynchronizationContext _syncContext = new();
     private static bool _inFrame;
+    private static bool _inEndOfFrame;
 
     internal static SceneGraph Graph { get; private set; } = new();
     internal static Scheduler Scheduler { get; private set; } = new();
@@ -49,6 +50,9 @@ public static class GameLoop
         Scenes.Reset();
         Resources.Reset();
         Input.Input.Reset(options.Input ?? new IdleInputSource());
+        Storage.KeyValueStore.ResetForBoot();
+        Audio.SoundManager.ResetForBoot();
+        Analytics.AnalyticsSdk.ResetForBoot();
         SystemList.Clear();
         foreach (var system in DefaultSystems.Create()) AddSystemInternal(system);
         DefaultSources.Install();
@@ -106,17 +110,22 @@ public static class GameLoop
             }
             Graph.RunEndOfFrame();
             for (int i = 0; i < SystemList.Count; i++) SystemList[i].OnEndOfFrame();
+            _inEndOfFrame = true;
             Scenes.ApplyPending();
         }
         finally
         {
             _inFrame = false;
+            _inEndOfFrame = false;
             SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
 
     /// <summary>True while a frame runs.</summary>
     public static bool InFrame => _inFrame;
+
+    /// <summary>True while the frame applies a requested scene load, its last step.</summary>
+    internal static bool InEndOfFrame => _inEndOfFrame;
 
     internal static void UnloadScene()
     {

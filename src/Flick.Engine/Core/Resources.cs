@@ -26,6 +26,9 @@ public static class Resources
         Cache.Remove(path);
     }
 
+    /// <summary>The template registered in code under <paramref name="path"/>, or null.</summary>
+    internal static SceneObject? GetRegistered(string path) => CodeTemplates.TryGetValue(path, out var t) ? t : null;
+
     /// <summary>An empty template object, outside every scene, to build a template in code.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, null);
 

@@ -15,7 +15,8 @@ internal sealed class SceneGraph
     private readonly List<Component> _pendingStart = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject Target, double Due)> _delayedDestroy = new();
-    private readonly List<SceneObject> _batch = new();
+    private List<SceneObject> _batch = new();
+    private List<SceneObject>? _spareBatch;
     private readonly List<SceneObject> _scratch = new();
     private int _batchDepth;
     private long _nextOrder;
@@ -31,7 +32,7 @@ internal sealed class SceneGraph
     {
         obj._order = _nextOrder++;
         _objects.Add(obj);
-        if (_batchDepth > 0) _batch.Add(obj);
+        if (_batchDepth > 0) AddToBatch(obj);
     }
 
     public void OnComponentAdded(Component c)
@@ -39,7 +40,14 @@ internal sealed class SceneGraph
         c._order = _nextOrder++;
         _components.Add(c);
         if (OverridesUpdate(c.GetType())) _updatables.Add(c);
-        if (_batchDepth == 0 && c._owner!.ActiveInHierarchy) Create(c);
+        if (_batchDepth > 0)
+        {
+            // An object made before the batch may get components during it (a kept object touched while a
+            // scene is built); it joins the batch so that their creation hooks are not lost.
+            if (!c._owner!._inBatch) AddToBatch(c._owner);
+            return;
+        }
+        if (c._owner!.ActiveInHierarchy) Create(c);
     }
 
     /// <summary>Holds back creation hooks until the matching <see cref="EndBatch"/>, so a whole scene or copy
@@ -49,18 +57,35 @@ internal sealed class SceneGraph
     public void EndBatch()
     {
         if (--_batchDepth > 0) return;
-        // Creation hooks may build more objects; those join the batch list and are handled in turn.
-        for (int i = 0; i < _batch.Count; i++)
+        // The batch is taken over before any hook runs: a creation hook that instantiates starts a batch of
+        // its own, whose hooks then run inside that Instantiate call, as its caller expects.
+        var batch = _batch;
+        _batch = _spareBatch ?? new List<SceneObject>();
+        _spareBatch = null;
+        for (int i = 0; i < batch.Count; i++) batch[i]._inBatch = false;
+        for (int i = 0; i < batch.Count; i++)
         {
-            var obj = _batch[i];
-            if (obj._destroyed || !obj.ActiveInHierarchy) continue;
+            var obj = batch[i];
+            if (obj._destroyed) continue;
             for (int k = 0; k < obj._components.Count; k++)
             {
                 var c = obj._components[k];
-                if (!c._created && !c._destroyed) Create(c);
+                if (c._destroyed) continue;
+                if (!c._created)
+                {
+                    if (obj.ActiveInHierarchy) Create(c);
+                }
+                else RefreshLive(c);
             }
         }
-        _batch.Clear();
+        batch.Clear();
+        _spareBatch = batch;
+    }
+
+    private void AddToBatch(SceneObject obj)
+    {
+        obj._inBatch = true;
+        _batch.Add(obj);
     }
 
     private void Create(Component c)
@@ -74,7 +99,7 @@ internal sealed class SceneGraph
     {
         _scratch.Clear();
         Collect(root.Transform, _scratch);
-        var changed = new List<SceneObject>();
+        List<SceneObject>? changed = null;
         foreach (var obj in _scratch)
         {
             var parent = obj.Transform.Parent?.SceneObject;
@@ -82,10 +107,17 @@ internal sealed class SceneGraph
             if (active != obj._activeInHierarchy)
             {
                 obj._activeInHierarchy = active;
-                changed.Add(obj);
+                (changed ??= new List<SceneObject>()).Add(obj);
             }
         }
-        if (_batchDepth > 0) return;
+        if (changed is null) return;
+        if (_batchDepth > 0)
+        {
+            // Hooks wait for the batch to end; the object's components are created or refreshed then.
+            foreach (var obj in changed)
+                if (!obj._inBatch) AddToBatch(obj);
+            return;
+        }
         foreach (var obj in changed)
         {
             for (int k = 0; k < obj._components.Count; k++)

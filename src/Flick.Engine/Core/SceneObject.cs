@@ -12,6 +12,7 @@ public sealed class SceneObject : EngineObject
     private bool _activeSelf = true;
     internal bool _activeInHierarchy;
     internal bool _keep;
+    internal bool _inBatch;
     internal long _order;
 
     /// <summary>Creates an object in the running scene, at the root, active.</summary>
@@ -174,7 +175,7 @@ public sealed class SceneObject : EngineObject
         obj._keep = true;
     }
 
-    /// <summary>The first enabled component of type T on an active object of the scene, in creation order.</summary>
+    /// <summary>The first component of type T on an active object of the scene, in creation order.</summary>
     public static T? FindFirst<T>() where T : class => GameLoop.Graph.FindFirst<T>();
 
     /// <summary>All such components, in creation order.</summary>

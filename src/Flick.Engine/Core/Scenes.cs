@@ -9,6 +9,7 @@ public static class Scenes
 {
     private static readonly List<ISceneSource> Sources = new();
     private static string? _pending;
+    private static bool _loading;
 
     /// <summary>The name of the running scene ("" before the first load).</summary>
     public static string ActiveName { get; private set; } = "";
@@ -30,6 +31,7 @@ public static class Scenes
         Code = new CodeSceneSource();
         Sources.Add(Code);
         _pending = null;
+        _loading = false;
         ActiveName = "";
         Generation = 0;
         Loaded = null;
@@ -64,7 +66,8 @@ public static class Scenes
     }
 
     /// <summary>Loads at once (start-up, tests). Returns false, logging why, when the scene is missing or bad;
-    /// the running scene then stays as it was.</summary>
+    /// the running scene then stays as it was. Called during a frame, the scene is checked at once and
+    /// replaces the running one at the end of the frame, so the frame's loops never see a half-unloaded scene.</summary>
     public static bool LoadNow(string name)
     {
         if (!ContentPaths.IsSafeName(name))
@@ -72,27 +75,15 @@ public static class Scenes
             Log.Error($"Scene name '{name}' is refused: scene names are names inside content/scenes.");
             return false;
         }
-        Action? build = null;
-        foreach (var source in Sources)
+        var build = Prepare(name);
+        if (build is null) return false;
+        if ((GameLoop.InFrame && !GameLoop.InEndOfFrame) || _loading)
         {
-            var result = source.Prepare(name, out var b, out var error);
-            if (result == ScenePrepareResult.Invalid)
-            {
-                Log.Error($"Scene '{name}' was not loaded: {error}");
-                return false;
-            }
-            if (result == ScenePrepareResult.Ready)
-            {
-                build = b;
-                break;
-            }
-        }
-        if (build is null)
-        {
-            Log.Error($"Scene '{name}' does not exist; the running scene stays.");
-            return false;
+            _pending = name;
+            return true;
         }
 
+        _loading = true;
         GameLoop.UnloadScene();
         ActiveName = name;
         Generation++;
@@ -102,9 +93,38 @@ public static class Scenes
         {
             Log.Error($"Scene '{name}' failed while being built: {e.Message}");
         }
-        finally { GameLoop.Graph.EndBatch(); }
+        finally
+        {
+            GameLoop.Graph.EndBatch();
+            _loading = false;
+        }
         Trace.SceneLoaded(name);
         Loaded?.Invoke(name);
         return true;
+    }
+
+    /// <summary>Checks a scene without loading it: null (and the reason logged) when it is missing or bad.</summary>
+    private static Action? Prepare(string name)
+    {
+        foreach (var source in Sources)
+        {
+            ScenePrepareResult result;
+            Action b;
+            string error;
+            try { result = source.Prepare(name, out b, out error); }
+            catch (Exception e)
+            {
+                Log.Error($"Scene '{name}' was not loaded: {e.Message}");
+                return null;
+            }
+            if (result == ScenePrepareResult.Invalid)
+            {
+                Log.Error($"Scene '{name}' was not loaded: {error}");
+                return null;
+            }
+            if (result == ScenePrepareResult.Ready) return b;
+        }
+        Log.Error($"Scene '{name}' does not exist; the running scene stays.");
+        return null;
     }
 }

@@ -13,7 +13,9 @@ internal sealed class Scheduler
     private readonly List<Action> _due = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
-    private readonly record struct PendingInvoke(Component Target, MethodInfo Method, double Due);
+    private long _nextSerial;
+
+    private readonly record struct PendingInvoke(Component Target, MethodInfo Method, double Due, long Serial);
 
     private readonly record struct PendingResume(Action Continuation, double Due);
 
@@ -27,7 +29,8 @@ internal sealed class Scheduler
             Log.Error($"Invoke: '{target.GetType().Name}' on '{target.Name}' has no method '{methodName}' without parameters.");
             return;
         }
-        _invokes.Add(new PendingInvoke(target, method, Time.GameTime + Math.Max(0f, seconds)));
+        var delay = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
+        _invokes.Add(new PendingInvoke(target, method, Time.GameTime + delay, _nextSerial++));
     }
 
     public void CancelInvokes(Component target)
@@ -46,14 +49,20 @@ internal sealed class Scheduler
         if (_invokes.Count > 0)
         {
             var now = Time.GameTime + 1e-9;
+            // Only calls scheduled before this pass run in it: a method that invokes itself with no delay runs
+            // again next frame instead of looping forever. The scan restarts after each call because the call
+            // may schedule or cancel other invokes.
+            long before = _nextSerial;
             for (int i = 0; i < _invokes.Count; i++)
             {
                 var p = _invokes[i];
-                if (p.Due > now) continue;
-                _invokes.RemoveAt(i--);
+                if (p.Due > now || p.Serial >= before) continue;
+                _invokes.RemoveAt(i);
+                i = -1;
                 if (!p.Target.IsAlive || p.Target._owner is null) continue;
                 try { p.Method.Invoke(p.Target, null); }
                 catch (TargetInvocationException e) { GameLoop.ReportHookFailure(p.Target, p.Method.Name, e.InnerException ?? e); }
+                catch (Exception e) { GameLoop.ReportHookFailure(p.Target, p.Method.Name, e); }
             }
         }
         if (_resumes.Count > 0)

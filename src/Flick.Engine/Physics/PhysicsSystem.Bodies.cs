@@ -34,13 +34,13 @@ public sealed partial class PhysicsSystem
         body.Tag = rb;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = false;
-        body.EnableCcd = rb.ContinuousCollision;
         body.Friction = rb.Friction;
         body.Restitution = rb.Bounciness;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         body.SetMassInertia(rb.Mass);
         body.BeginCollide += _onBeginCollide;
+        body.EndCollide += _onEndCollide;
         rb._system = this;
         rb._body = body;
         rb._com = Vector3.Zero;
@@ -48,6 +48,8 @@ public sealed partial class PhysicsSystem
         rb._syncedVersion = t.WorldVersion;
         rb._dampingStep = float.NaN;
         rb._group = 0;
+        rb._lastPosition = t.Position;
+        rb._lastRotation = t.Rotation;
         rb.TakePending(out var v, out var w);
         if (!rb.IsKinematic)
         {
@@ -211,6 +213,7 @@ public sealed partial class PhysicsSystem
         body.MotionType = MotionType.Static;
         body.Friction = 0.5f;
         body.BeginCollide += _onBeginCollide;
+        body.EndCollide += _onEndCollide;
         c._static = body;
         c._shape = shape;
         c._staticVersion = t.WorldVersion;
@@ -263,6 +266,7 @@ public sealed partial class PhysicsSystem
         var bodyPos = t.Position;
         var inverse = Quaternion.Conjugate(t.Rotation);
         float totalMass = 0f;
+        float thickness = float.MaxValue;
         var weighted = Vector3.Zero;
         _scratchShapes.Clear();
         var locals = _scratchLocals;
@@ -275,22 +279,28 @@ public sealed partial class PhysicsSystem
             var centre = Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inverse);
             var localRot = Quaternion.Normalize(inverse * ct.Rotation);
             shape.CalculateMassInertia(out _, out _, out float m);
+            Thickness(shape, ref thickness);
             m = MathF.Max(m, 1e-9f);
             totalMass += m;
             weighted += centre * m;
             locals.Add((shape, centre, localRot, c));
         }
         var com = totalMass > 0f ? weighted / totalMass : Vector3.Zero;
+        float reach = 0f;
         for (int i = 0; i < locals.Count; i++)
         {
             var (shape, centre, localRot, c) = locals[i];
             var shaped = new ColliderShape(shape, centre - com, JMatrix.CreateFromQuaternion(localRot), c, c.SceneObject.Layer) { Body = rb };
             body.AddShape(shaped, MassInertiaUpdateMode.Preserve);
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            reach = MathF.Max(reach, (centre - com).Length() + ((Vector3)(box.Max - box.Min)).Length() * 0.5f);
             c._shape = shaped;
             _shapes[shaped.ShapeId] = shaped;
         }
         locals.Clear();
         rb._com = com;
+        rb._thickness = thickness;
+        rb._reach = reach;
         body.SetMassInertia(rb.Mass);
         body.Position = origin + Vector3.Transform(com, rot);
         body.Orientation = rot;
@@ -314,6 +324,8 @@ public sealed partial class PhysicsSystem
         if (rb.IsKinematic)
         {
             body.MotionType = MotionType.Kinematic;
+            rb._lastPosition = rb.Transform.Position;
+            rb._lastRotation = rb.Transform.Rotation;
         }
         else
         {
@@ -449,6 +461,19 @@ public sealed partial class PhysicsSystem
         }
         // Parents write their poses before their children, so a child's world pose is not moved after it is written.
         _bodies.Sort(DepthOrder.Instance);
+    }
+
+    /// <summary>Lowers <paramref name="thickness"/> to the shape's thinnest full width.</summary>
+    private static void Thickness(RigidBodyShape shape, ref float thickness)
+    {
+        float t = shape switch
+        {
+            BoxShape b => 2f * MathF.Min(b.Size.X, MathF.Min(b.Size.Y, b.Size.Z)) * 0.5f,
+            SphereShape s => 2f * s.Radius,
+            CapsuleShape c => 2f * c.Radius,
+            _ => float.MaxValue,
+        };
+        thickness = MathF.Min(thickness, t);
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

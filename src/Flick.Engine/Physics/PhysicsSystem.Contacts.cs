@@ -21,14 +21,38 @@ public sealed partial class PhysicsSystem
         _lastKey1 = cd.Key.Key1;
         _lastKey2 = cd.Key.Key2;
         _lastKeyStep = StepCount;
+        // A pair that parted a moment ago and touches again has not really parted: a predicted (continuous)
+        // contact often ends just before the resting one starts.
+        var pair = (cd.Key.Key1, cd.Key.Key2);
+        if (_recentEnds.Remove(pair, out double ended) && _simTime - ended < RetouchWindow) return;
         var b1 = arbiter.Body1;
         var b2 = arbiter.Body2;
         Record(ref cd, shape1, shape2, b1, b2, selfIs1: true);
         Record(ref cd, shape2, shape1, b2, b1, selfIs1: false);
     }
 
+    /// <summary>Seconds within which a pair that stopped touching and touches again counts as one touch.</summary>
+    private const double RetouchWindow = 0.1;
+
+    private readonly Dictionary<(ulong, ulong), double> _recentEnds = new();
+    private readonly Action<Arbiter> _onEndCollide;
+    private double _simTime;
     private ulong _lastKey1, _lastKey2;
     private long _lastKeyStep = -1;
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        ref ContactData cd = ref arbiter.Handle.Data;
+        _recentEnds[(cd.Key.Key1, cd.Key.Key2)] = _simTime;
+    }
+
+    /// <summary>Forgets partings older than the window, so that the table stays small.</summary>
+    private void TrimRecentEnds()
+    {
+        if (_recentEnds.Count < 64) return;
+        foreach (var (key, ended) in _recentEnds)
+            if (_simTime - ended >= RetouchWindow) _recentEnds.Remove(key);
+    }
 
     private void Record(ref ContactData cd, ColliderShape self, ColliderShape other, JBody selfBody, JBody otherBody, bool selfIs1)
     {

@@ -11,7 +11,7 @@ public sealed partial class PhysicsSystem
     /// <summary>A kinematic body asked to move further than this in one step is placed, not swept through the world.</summary>
     private const float KinematicSnapDistance = 2f;
 
-    private void BeforeStep(float dt, int stepsLeft)
+    private void BeforeStep(float dt, float alpha)
     {
         // Components destroyed this frame leave the world now, so that they neither move nor collide any more
         // before the end of the frame removes them.
@@ -27,7 +27,7 @@ public sealed partial class PhysicsSystem
             var rb = _bodies[i];
             var body = rb._body!;
             if (rb._dampingStep != dt) ApplyDamping(rb, body, dt);
-            if (rb.IsKinematic) FollowTransform(rb, body, dt, stepsLeft);
+            if (rb.IsKinematic) FollowTransform(rb, body, dt, alpha);
             else
             {
                 var t = rb.Transform;
@@ -41,7 +41,14 @@ public sealed partial class PhysicsSystem
                     rb._syncedVersion = version;
                     rb._needsPlacement = false;
                 }
-                if (rb.UsesGravity && body.IsActive) body.Data.Velocity += (JVector)halfKick;
+                if (!body.IsActive) continue;
+                if (rb.UsesGravity) body.Data.Velocity += (JVector)halfKick;
+                // Continuous detection only while the body could cross its own thickness within this step: it
+                // stops tunnelling, and resting contacts stay the plain, settled kind.
+                ref var data = ref body.Data;
+                float travel = (((Vector3)data.Velocity).Length() + ((Vector3)data.AngularVelocity).Length() * rb._reach) * dt;
+                bool ccd = rb.ContinuousCollision || travel > rb._thickness * 0.5f;
+                if (body.EnableCcd != ccd) body.EnableCcd = ccd;
             }
         }
         for (int i = 0; i < _allColliders.Count; i++)
@@ -74,16 +81,23 @@ public sealed partial class PhysicsSystem
         rb._dampingStep = dt;
     }
 
-    private static void FollowTransform(RigidBody rb, Jitter2.Dynamics.RigidBody body, float dt, int stepsLeft)
+    private static void FollowTransform(RigidBody rb, Jitter2.Dynamics.RigidBody body, float dt, float alpha)
     {
         var t = rb.Transform;
-        Quaternion targetRot = t.Rotation;
-        Vector3 target = t.Position + Vector3.Transform(rb._com, targetRot);
+        // Transforms move once a frame and steps do not line up with frames: aim at where the transform was at the
+        // end of this step, so the body moves (and pushes) at the transform's own speed.
+        Quaternion targetRot = alpha >= 1f ? t.Rotation : Quaternion.Slerp(rb._lastRotation, t.Rotation, alpha);
+        Vector3 target = Vector3.Lerp(rb._lastPosition, t.Position, alpha) + Vector3.Transform(rb._com, targetRot);
         Vector3 pos = body.Position;
         Vector3 delta = target - pos;
-        if (rb._needsPlacement || delta.LengthSquared() > KinematicSnapDistance * KinematicSnapDistance || !RigidBody.IsFinite(delta))
+        Vector3 jump = t.Position - rb._lastPosition;
+        if (rb._needsPlacement || jump.LengthSquared() > KinematicSnapDistance * KinematicSnapDistance || !RigidBody.IsFinite(delta))
         {
             rb._needsPlacement = false;
+            target = t.Position + Vector3.Transform(rb._com, t.Rotation);
+            targetRot = t.Rotation;
+            rb._lastPosition = t.Position;
+            rb._lastRotation = t.Rotation;
             body.Position = target;
             body.Orientation = targetRot;
             body.Velocity = JVector.Zero;
@@ -106,12 +120,24 @@ public sealed partial class PhysicsSystem
             }
             return;
         }
-        // Moved by velocity, spread over the steps left in this frame, so that it pushes what it meets.
-        float invTime = 1f / (dt * Math.Max(1, stepsLeft));
+        // Moved by velocity, so that it pushes what it meets.
+        float invTime = 1f / dt;
         body.Velocity = delta * invTime;
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float len = axis.Length();
         body.AngularVelocity = angle > 1e-6f && len > 1e-9f ? axis / len * (angle * invTime) : Vector3.Zero;
+    }
+
+    private void RememberKinematicPoses()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.IsKinematic) continue;
+            var t = rb.Transform;
+            rb._lastPosition = t.Position;
+            rb._lastRotation = t.Rotation;
+        }
     }
 
     private void AfterStep(float dt)

@@ -37,6 +37,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             if (la >= 0 && lb >= 0) _filter.SetLayersCollide(la, lb, false);
         }
         _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
     }
@@ -82,22 +83,27 @@ public sealed partial class PhysicsSystem : EngineSystem
                 _accumulator = 0;
                 break;
             }
-            int due = (int)Math.Min(max - StepsLastFrame, Math.Floor((_accumulator + tolerance) / step));
-            Step((float)step, Math.Max(1, due));
-            _accumulator = Math.Max(0, _accumulator - step);
+            double after = Math.Max(0, _accumulator - step);
+            // How far through this frame's motion of the transforms the end of this step lies.
+            float alpha = scaledDeltaTime > 0f && float.IsFinite(scaledDeltaTime) ? (float)Math.Clamp(1.0 - after / scaledDeltaTime, 0.0, 1.0) : 1f;
+            Step((float)step, alpha);
+            _accumulator = after;
             StepsLastFrame++;
         }
+        RememberKinematicPoses();
     }
 
-    /// <summary>One step of <paramref name="dt"/>; <paramref name="stepsLeft"/> (this one included) spreads the
-    /// motion of kinematic bodies over the steps of the frame.</summary>
-    internal void Step(float dt, int stepsLeft = 1)
+    /// <summary>One step of <paramref name="dt"/>. Kinematic bodies move to where their transforms were at the end
+    /// of the step, <paramref name="alpha"/> of the way from their poses of the last frame to their present ones.</summary>
+    internal void Step(float dt, float alpha = 1f)
     {
         Flush();
-        BeforeStep(dt, stepsLeft);
+        BeforeStep(dt, alpha);
         _world.Step(dt, multiThread: false);
+        _simTime += dt;
         AfterStep(dt);
         StepCount++;
+        TrimRecentEnds();
         DeliverContacts();
     }
 

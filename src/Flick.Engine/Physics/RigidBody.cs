@@ -18,7 +18,7 @@ public sealed class RigidBody : Component
     private float _maxAngularVelocity = 50f;
     private float _linearDrag;
     private float _angularDrag = 0.05f;
-    private bool _continuousCollision = true;
+    private bool _continuousCollision;
     private float _friction = 0.5f;
     private float _bounciness;
 
@@ -34,6 +34,10 @@ public sealed class RigidBody : Component
     [NonSerialized] internal int _group;
     [NonSerialized] internal int _slot;
     [NonSerialized] internal int _depth;
+    [NonSerialized] internal float _thickness = float.MaxValue;
+    [NonSerialized] internal float _reach;
+    [NonSerialized] internal Vector3 _lastPosition;
+    [NonSerialized] internal Quaternion _lastRotation = Quaternion.Identity;
     [NonSerialized] private Vector3 _pendingVelocity;
     [NonSerialized] private Vector3 _pendingAngularVelocity;
 
@@ -118,11 +122,12 @@ public sealed class RigidBody : Component
         set { if (float.IsFinite(value) && value >= 0f) { _angularDrag = value; _dampingStep = float.NaN; } }
     }
 
-    /// <summary>Continuous detection, so that a fast body does not pass through thin ones between two steps.</summary>
+    /// <summary>Continuous detection at all times. Without it a body still gets it in every step in which it moves
+    /// further than its own thickness, which is what keeps a thrown weapon from passing through thin bodies.</summary>
     public bool ContinuousCollision
     {
         get => _continuousCollision;
-        set { _continuousCollision = value; if (_body is not null) _body.EnableCcd = value; }
+        set => _continuousCollision = value;
     }
 
     public float Friction

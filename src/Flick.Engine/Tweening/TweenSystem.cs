@@ -11,7 +11,7 @@ namespace Flick.Engine.Tweening;
 public sealed class TweenSystem : EngineSystem
 {
     private readonly List<Tween> _running = new(256);
-    private bool _updating;
+    private int _iterating; // the list is being walked: removals wait for the walk to end
 
     public TweenSystem() => ShakePath.Reset();
 
@@ -42,7 +42,7 @@ public sealed class TweenSystem : EngineSystem
 
     public override void OnTweens()
     {
-        _updating = true;
+        _iterating++;
         try
         {
             int frame = Time.FrameCount;
@@ -57,9 +57,9 @@ public sealed class TweenSystem : EngineSystem
         }
         finally
         {
-            _updating = false;
+            _iterating--;
         }
-        Compact();
+        if (_iterating == 0) Compact();
     }
 
     public override void OnSceneUnloading() => DropAll();
@@ -72,21 +72,29 @@ public sealed class TweenSystem : EngineSystem
         int killed = 0;
         // Tweens that completion callbacks make meanwhile are not part of this kill.
         int count = _running.Count;
-        for (int i = 0; i < count; i++)
+        _iterating++;
+        try
         {
-            var t = _running[i];
-            if (t._dead || !t.IsRoot || !ReferenceEquals(t._target, target)) continue;
-            t.Kill(complete);
-            killed++;
+            for (int i = 0; i < count; i++)
+            {
+                var t = _running[i];
+                if (t._dead || !t.IsRoot || !ReferenceEquals(t._target, target)) continue;
+                t.Kill(complete);
+                killed++;
+            }
         }
-        if (!_updating) Compact();
+        finally
+        {
+            _iterating--;
+        }
+        if (_iterating == 0) Compact();
         return killed;
     }
 
     private void DropAll()
     {
         for (int i = 0; i < _running.Count; i++) _running[i].MarkDead();
-        if (!_updating) _running.Clear();
+        if (_iterating == 0) _running.Clear();
     }
 
     private void Compact()

@@ -1,9 +1,13 @@
+using Flick.Engine.Analytics;
+
 namespace Flick.Game.flow;
 
 /// <summary>The game's face of the publisher's analytics SDK.</summary>
 public static class Tovask
 {
-    public static void StageStarted(int num) => throw new NotImplementedException();
-    public static void StageCompleted() => throw new NotImplementedException();
-    public static void StageFailed() => throw new NotImplementedException();
+    public static void StageStarted(int num) => AnalyticsSdk.Current.StageStarted(num);
+
+    public static void StageCompleted() => AnalyticsSdk.Current.StageCompleted();
+
+    public static void StageFailed() => AnalyticsSdk.Current.StageFailed();
 }

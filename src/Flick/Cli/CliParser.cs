@@ -1,11 +1,103 @@
+using System.Globalization;
+
 namespace Flick.Cli;
 
-/// <summary>Turns the command line into <see cref="CliOptions"/>.</summary>
+/// <summary>Turns the command line into <see cref="CliOptions"/>. A fault is reported in <see cref="CliOptions.Error"/>,
+/// never thrown: the caller prints it with a pointer to <c>--help</c>.</summary>
 public static class CliParser
 {
     public static CliOptions Parse(string[] args)
     {
-        // Filled in with the command-line module.
-        return new CliOptions { Help = args.Contains("--help") };
+        var o = new CliOptions();
+        try { Fill(o, args); }
+        catch (FormatException e) { o.Error = e.Message; }
+        if (o.Error is null) Check(o);
+        if (o.Landscape && !o.SizeGiven) (o.Width, o.Height) = (o.Height, o.Width);
+        else if (o.Landscape && o.Height > o.Width) (o.Width, o.Height) = (o.Height, o.Width);
+        return o;
+    }
+
+    private static void Fill(CliOptions o, string[] args)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string Value()
+            {
+                if (inline is not null) return inline;
+                if (i + 1 >= args.Length || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                    throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+            void NoValue()
+            {
+                if (inline is not null) throw new FormatException($"{arg} takes no value");
+            }
+            switch (arg)
+            {
+                case "--help" or "-h" or "-?": NoValue(); o.Help = true; break;
+                case "--headless": NoValue(); o.Headless = true; break;
+                case "--validate": NoValue(); o.Validate = true; break;
+                case "--landscape": NoValue(); o.Landscape = true; break;
+                case "--stats": NoValue(); o.Stats = true; break;
+                case "--uncapped": NoValue(); o.Uncapped = true; break;
+                case "--scene": o.Scene = Value(); break;
+                case "--frames": o.Frames = Int(arg, Value(), min: 1); break;
+                case "--dt": o.Dt = Seconds(arg, Value()); break;
+                case "--input": o.InputFile = Value(); break;
+                case "--trace": o.TraceFile = Value(); break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--content-dir": o.ContentDir = Value(); break;
+                case "--seed": o.Seed = Int(arg, Value(), min: int.MinValue); break;
+                case "--screenshot": o.Screenshot = Value(); break;
+                case "--size": (o.Width, o.Height) = Size(Value()); o.SizeGiven = true; break;
+                case "--autoplay":
+                    if (inline is not null) o.Autoplay = inline;
+                    else if (i + 1 < args.Length && args[i + 1] is "win" or "lose") o.Autoplay = args[++i];
+                    else o.Autoplay = "win";
+                    if (o.Autoplay is not ("win" or "lose")) throw new FormatException($"--autoplay takes 'lose' (or 'win', the default), not '{o.Autoplay}'");
+                    break;
+                default:
+                    throw new FormatException(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'");
+            }
+        }
+    }
+
+    private static void Check(CliOptions o)
+    {
+        int modes = (o.Headless ? 1 : 0) + (o.Validate ? 1 : 0);
+        if (modes > 1) o.Error = "--headless and --validate cannot be combined";
+        else if (o.Headless && o.Frames is null && o.Autoplay is null) o.Error = "--headless needs --frames N (or --autoplay)";
+        else if (o.Scene is not null && string.IsNullOrWhiteSpace(o.Scene)) o.Error = "--scene needs a scene name";
+    }
+
+    private static int Int(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
+            throw new FormatException(min == 1 ? $"{option} needs a whole number of 1 or more, not '{text}'" : $"{option} needs a whole number, not '{text}'");
+        return v;
+    }
+
+    private static float Seconds(string option, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v <= 0 || v > 1)
+            throw new FormatException($"{option} needs seconds per frame above 0 and at most 1 (such as 0.0166), not '{text}'");
+        return v;
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+            return (w, h);
+        throw new FormatException($"--size needs WIDTHxHEIGHT in pixels, each 64 to 8192 (such as 540x960), not '{text}'");
     }
 }

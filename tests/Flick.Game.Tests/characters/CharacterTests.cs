@@ -78,4 +78,40 @@ public sealed class CharacterTests : GameTest
         Assert.Equal(thrower, hand.Layer);
         Assert.Equal(0, hidden.Layer);
     }
+
+    [Fact]
+    public void SetRagdoll_stops_the_animation_and_pushes_the_centre_five_times_harder_than_each_other_part()
+    {
+        var root = new SceneObject("enemy");
+        var model = new SceneObject("model");
+        model.Transform.SetParent(root.Transform, false);
+        var animator = model.AddComponent<Flick.Engine.Animation.Animator>();
+        var wrapper = model.AddComponent<HeroAnimator>().Set("_animator", animator);
+        var bodies = new List<Flick.Engine.Physics.RigidBody>();
+        for (int i = 0; i < 5; i++)
+        {
+            var part = new SceneObject($"part{i}");
+            part.Transform.SetParent(root.Transform, false);
+            part.Transform.LocalPosition = new Vector3(i * 2f, 1f, 0f);
+            part.AddComponent<Flick.Engine.Physics.SphereCollider>();
+            var rb = part.AddComponent<Flick.Engine.Physics.RigidBody>();
+            rb.Mass = 2f;
+            bodies.Add(rb);
+        }
+        var c = root.AddComponent<Character>().Set("_heroAnimator", wrapper).Set("_ragdollCenterBody", bodies[2]);
+        RunFrames(1);
+        c.SetRagdollKinematic(true);
+        Assert.All(bodies, b => Assert.True(b.IsKinematic));
+
+        c.SetRagdoll(new Vector3(0, 10, 0));
+
+        Assert.False(animator.Enabled);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            Assert.False(bodies[i].IsKinematic);
+            // Impulse over mass: 10 / 2 on the centre, 2 / 2 on every other part.
+            AssertNear(new Vector3(0, i == 2 ? 5f : 1f, 0), bodies[i].Velocity);
+        }
+        Assert.Equal(bodies[2].Transform.Position, c.HitPoint);
+    }
 }

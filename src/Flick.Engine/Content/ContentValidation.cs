@@ -1,0 +1,37 @@
+using Flick.Engine.Core;
+
+namespace Flick.Engine.Content;
+
+/// <summary>
+/// Reads every scene and template of the content folder (and its settings) without running any of them, runs
+/// the scene checks, and lists every fault. The engine must be booted on that folder (for its layers).
+/// </summary>
+public static class ContentValidation
+{
+    /// <summary>What a validation found.</summary>
+    public sealed record Result(IReadOnlyList<ContentError> Errors, int Scenes, int Templates);
+
+    public static Result Run(string? contentRoot = null)
+    {
+        var root = contentRoot ?? GameLoop.ContentRoot;
+        var report = new ContentReport();
+        var settings = Path.Combine(root, "settings.json");
+        try { EngineSettings.Load(settings); }
+        catch (ContentException e) { report.Add(e.File, e.JsonPath, "expected " + e.Expected); }
+
+        var templates = new TemplateLibrary(root);
+        var templatePaths = templates.Paths.ToList();
+        foreach (var path in templatePaths)
+        {
+            templates.Load(path, out _, out var errors);
+            report.AddRange(errors);
+        }
+        var sceneNames = ContentFiles.NamesIn(root, "scenes").ToList();
+        foreach (var name in sceneNames)
+        {
+            var scene = SceneFile.Read(name, templates);
+            if (scene is not null) report.AddRange(scene.Report.Errors);
+        }
+        return new Result(report.Errors, sceneNames.Count, templatePaths.Count);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Flick.Engine.Content;
+
+/// <summary>
+/// A check of the game's own invariants on a scene file, run after it was read and before it loads (and
+/// by <c>flick --validate</c>). Classes implementing it in the engine, game or executable assemblies are found and
+/// made automatically (they need a parameterless constructor); others can be added with
+/// <see cref="SceneValidators.Register"/>. Report faults with <see cref="SceneCheck.Error"/>.
+/// </summary>
+public interface ISceneValidator
+{
+    void Validate(SceneCheck scene);
+}

@@ -1,0 +1,73 @@
+namespace Flick.Engine.Content;
+
+/// <summary>
+/// The scene checks run on every scene file before it loads and by <c>flick --validate</c>: the ones
+/// registered here and every <see cref="ISceneValidator"/> class of the engine, game and executable assemblies
+/// (assemblies registered for their components, such as tests, register their checks themselves).
+/// </summary>
+public static class SceneValidators
+{
+    private static readonly List<ISceneValidator> Registered = new();
+    private static List<ISceneValidator>? _discovered;
+
+    /// <summary>Adds a check (once; registering the same instance again does nothing).</summary>
+    public static void Register(ISceneValidator validator)
+    {
+        lock (Registered)
+            if (!Registered.Contains(validator)) Registered.Add(validator);
+    }
+
+    public static void Unregister(ISceneValidator validator)
+    {
+        lock (Registered) Registered.Remove(validator);
+    }
+
+    /// <summary>Every check, found ones first, then registered ones in order.</summary>
+    public static IReadOnlyList<ISceneValidator> All
+    {
+        get
+        {
+            lock (Registered)
+            {
+                _discovered ??= Discover();
+                var registeredTypes = Registered.Select(r => r.GetType()).ToHashSet();
+                return _discovered.Where(d => !registeredTypes.Contains(d.GetType())).Concat(Registered).ToList();
+            }
+        }
+    }
+
+    /// <summary>Runs every check; a check that throws is itself reported.</summary>
+    public static void RunAll(SceneCheck scene)
+    {
+        foreach (var validator in All)
+        {
+            try { validator.Validate(scene); }
+            catch (Exception e)
+            {
+                scene.Error((Core.SceneObject?)null, $"expected the check {validator.GetType().Name} to finish; it failed ({e.Message})");
+            }
+        }
+    }
+
+    private static List<ISceneValidator> Discover()
+    {
+        var list = new List<ISceneValidator>();
+        foreach (var assembly in ComponentTypes.GameAssemblies)
+        {
+            foreach (var type in ComponentTypes.LoadableTypes(assembly))
+            {
+                if (!typeof(ISceneValidator).IsAssignableFrom(type) || type.IsAbstract || type.IsInterface || type.IsGenericTypeDefinition) continue;
+                if (type.GetConstructor(Type.EmptyTypes) is null) continue;
+                try { list.Add((ISceneValidator)Activator.CreateInstance(type)!); }
+                catch (Exception e) { Core.Log.Error($"Scene check {type.Name} could not be made: {e.Message}"); }
+            }
+        }
+        return list;
+    }
+
+    /// <summary>Forgets found checks (after an assembly was registered).</summary>
+    internal static void Rediscover()
+    {
+        lock (Registered) _discovered = null;
+    }
+}

@@ -1,0 +1,51 @@
+using Flick.Engine.Core;
+using Flick.Engine.Storage;
+
+namespace Flick.Game.flow;
+
+/// <summary>The game's stored progress: four integers in the persistent store, one of them cached.</summary>
+public class GameSave : Component
+{
+    // −1 doubles as "not read yet", so a stored −1 is read again on every access.
+    private static int _correctAnswersNum = -1;
+
+    // A boot is a new run: the cache must not carry a value from the previous one.
+    static GameSave() => GameLoop.Booted += () => _correctAnswersNum = -1;
+
+    public static int Coins
+    {
+        get => Store.GetInt("Coins", 0);
+        set => Store.SetInt("Coins", value);
+    }
+
+    public static int TutorialStep
+    {
+        get => Store.GetInt("TutorialStep", 0);
+        set => Store.SetInt("TutorialStep", value);
+    }
+
+    public static int WinsNumber
+    {
+        get => Store.GetInt("WinsNumber", 0);
+        set => Store.SetInt("WinsNumber", value);
+    }
+
+    public static int CorrectAnswersNum
+    {
+        get
+        {
+            if (_correctAnswersNum == -1) _correctAnswersNum = Store.GetInt("CorrectAnswersNum", 0);
+            return _correctAnswersNum;
+        }
+        set
+        {
+            Store.SetInt("CorrectAnswersNum", value);
+            _correctAnswersNum = value;
+        }
+    }
+
+    /// <summary>The tutorial shows until three correct answers are stored.</summary>
+    public static bool IfNeedTutorial => CorrectAnswersNum < 3;
+
+    private static KeyValueStore Store => KeyValueStore.Current;
+}

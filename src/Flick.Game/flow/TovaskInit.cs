@@ -1,0 +1,24 @@
+using Flick.Engine.Analytics;
+using Flick.Engine.Core;
+
+namespace Flick.Game.flow;
+
+/// <summary>Sets the analytics SDK up once per run and lives across scene loads; later copies remove themselves.</summary>
+public class TovaskInit : Component
+{
+    public static TovaskInit? Instance;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        // A destroyed instance (a previous run's) compares equal to null, so only a live one turns newcomers away.
+        if (Instance != null)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        AnalyticsSdk.Current.Setup();
+        SceneObject.KeepAcrossLoads(SceneObject);
+    }
+}

@@ -1,0 +1,97 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Flick.Engine.Content;
+using Flick.Engine.Core;
+using Flick.Engine.Input;
+
+namespace Flick.Cli;
+
+/// <summary>
+/// <c>flick --headless</c>: boots the engine without a window, loads the scene and runs the frames on virtual
+/// time (<see cref="CliOptions.Dt"/> seconds each), with scripted input and a JSON-lines trace if asked.
+/// </summary>
+public static class HeadlessRunner
+{
+    /// <summary>The scene a run starts in when none is named.</summary>
+    public const string DefaultScene = "Stage1";
+
+    /// <summary>Frames an autoplay run may take at most when no --frames is given (10 minutes at 60 per second).</summary>
+    public const int AutoplayFrameLimit = 60 * 60 * 10;
+
+    /// <summary>Runs the frames and returns the exit code (0 fine, 1 scene not loaded, 2 bad input, 3 run failed).</summary>
+    public static int Run(CliOptions options, IHeadlessDriver? driver = null)
+    {
+        IInputSource input = new IdleInputSource();
+        if (options.InputFile is not null)
+        {
+            var report = new ContentReport();
+            var script = InputScript.Load(options.InputFile, report);
+            if (script is null || report.HasErrors)
+            {
+                foreach (var e in report.Errors) Console.Error.WriteLine($"flick: {e}");
+                return 2;
+            }
+            input = new ScriptedInputSource(script);
+        }
+        if (options.Autoplay is not null && driver is null && options.Frames is null)
+        {
+            Console.Error.WriteLine("flick: --autoplay has no bot in this build; give --frames N to run without one.");
+            return 2;
+        }
+
+        using var trace = TraceFile.Open(options.TraceFile, out var traceError);
+        if (traceError is not null)
+        {
+            Console.Error.WriteLine($"flick: {traceError}");
+            return 2;
+        }
+        try
+        {
+            GameLoop.Boot(new EngineOptions
+            {
+                ContentRoot = options.ContentDir,
+                Seed = options.Seed,
+                Input = driver?.Input ?? input,
+                Headless = true,
+            });
+            var scene = options.Scene ?? DefaultScene;
+            if (!Scenes.LoadNow(scene)) return 1;
+            driver?.Start(options);
+            return RunFrames(options, driver);
+        }
+        finally
+        {
+            GameLoop.Shutdown();
+        }
+    }
+
+    private static int RunFrames(CliOptions options, IHeadlessDriver? driver)
+    {
+        int limit = options.Frames ?? AutoplayFrameLimit;
+        var clock = Stopwatch.StartNew();
+        int ran = 0;
+        for (int f = 1; f <= limit; f++)
+        {
+            try
+            {
+                driver?.BeforeFrame(f);
+                GameLoop.RunFrame(options.Dt);
+                driver?.AfterFrame(f);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The run failed in frame {f}: {e}");
+                return 3;
+            }
+            ran = f;
+            if (driver is { IsDone: true }) break;
+        }
+        clock.Stop();
+        Trace.Event("run.end", ("frames", ran), ("scene", Scenes.ActiveName));
+        if (options.Stats)
+        {
+            double ms = clock.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"{ran} frames ({ran * options.Dt:0.###} s of game time) in {ms:0.#} ms: {(ran > 0 ? ms / ran : 0):0.###} ms per frame, {GameLoop.ObjectCount} objects at the end");
+        }
+        return driver is { IsDone: true } ? driver.ExitCode : 0;
+    }
+}

@@ -1,0 +1,42 @@
+namespace Flick.Cli;
+
+/// <summary>What <c>flick --help</c> prints.</summary>
+public static class HelpText
+{
+    public const string Text = """
+        Flick: a 3D physics throwing game.
+
+        Usage:
+          flick [--scene NAME] [--size WxH] [--landscape] [--frames N] [--screenshot FILE] [--stats] [--uncapped]
+          flick --headless --scene NAME --frames N [--dt SECONDS] [--input FILE] [--trace FILE]
+          flick --validate
+          flick --help
+
+        Modes:
+          (none)               Play in a window.
+          --headless           Run the frame loop without a window, on virtual time (--dt per frame).
+          --validate           Read every scene and template under the content folder, run the game's checks,
+                               print every error (file, JSON path, what was expected); exit 1 if any.
+          --help, -h           Print this text.
+
+        Options:
+          --scene NAME         Scene to start in (content/scenes/NAME.json); default Stage1.
+          --frames N           Frames to run, then exit (needed with --headless unless --autoplay is given).
+          --dt SECONDS         Virtual seconds per headless frame (default 0.016667, i.e. 60 frames a second).
+          --input FILE         Headless: play an input script (JSON steps by frame or time: pointer moves,
+                               presses, releases, taps, drags, keys).
+          --trace FILE         Write one JSON line per log line, scene load and game event, with frame and time.
+          --seed N             Seed of the game's random numbers (default 0).
+          --content-dir DIR    Content folder to use instead of the one found beside the program.
+          --data-dir DIR       Folder for stored progress and analytics (sets FLICK_DATA_DIR).
+          --size WxH           Window size in pixels (default 540x960, portrait).
+          --landscape          Landscape window (960x540 unless --size is given).
+          --screenshot FILE    Window: save a PNG of the last frame (use with --frames).
+          --stats              Print frame-time statistics at exit.
+          --uncapped           Window: do not wait for the display's refresh.
+          --autoplay [lose]    A bot plays the stages (to win, or to lose with 'lose').
+
+        Exit codes: 0 fine, 1 content errors or the scene did not load, 2 bad command line or input file,
+        3 the run failed.
+        """;
+}

@@ -1,0 +1,73 @@
+using System.Text.Json;
+using Flick.Engine.Analytics;
+using Flick.Engine.Core;
+using Xunit;
+
+namespace Flick.Engine.Tests.Analytics;
+
+public sealed class JsonLinesAnalyticsTests : EngineTest
+{
+    private readonly string _folder = TestDataFolder.NewFolder();
+
+    private static List<JsonElement> Lines(string path) =>
+        File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+
+    [Fact]
+    public void Each_call_appends_one_line_with_time_run_event_and_stage()
+    {
+        var clock = new FixedClock(new DateTimeOffset(2026, 12, 22, 21, 30, 0, 125, TimeSpan.Zero));
+        var sdk = new JsonLinesAnalytics(_folder, clock);
+
+        sdk.Setup();
+        sdk.StageStarted(2);
+        sdk.StageFailed();
+        sdk.StageStarted(3);
+        sdk.StageCompleted();
+
+        var lines = Lines(Path.Combine(_folder, JsonLinesAnalytics.FileName));
+        Assert.Equal(new[] { "setup", "stage_started", "stage_failed", "stage_started", "stage_completed" },
+            lines.Select(l => l.GetProperty("event").GetString()));
+        Assert.Equal(new int?[] { null, 2, 2, 3, 3 },
+            lines.Select(l => l.GetProperty("stage").ValueKind == JsonValueKind.Null ? (int?)null : l.GetProperty("stage").GetInt32()));
+        Assert.All(lines, l => Assert.Equal(sdk.RunId, l.GetProperty("run").GetString()));
+        Assert.All(lines, l => Assert.Equal("2026-12-22T21:30:00.125Z", l.GetProperty("time").GetString()));
+    }
+
+    [Fact]
+    public void A_new_run_appends_under_its_own_run_id()
+    {
+        new JsonLinesAnalytics(_folder).Setup();
+        var second = new JsonLinesAnalytics(_folder);
+        second.Setup();
+
+        var runs = Lines(second.FilePath).Select(l => l.GetProperty("run").GetString()).ToList();
+        Assert.Equal(2, runs.Count);
+        Assert.NotEqual(runs[0], runs[1]);
+    }
+
+    [Fact]
+    public void Write_failures_are_logged_once_and_never_reach_the_game()
+    {
+        var blocker = Path.Combine(_folder, "not-a-folder");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        var sdk = new JsonLinesAnalytics(blocker);
+
+        sdk.Setup();
+        sdk.StageStarted(1);
+        sdk.StageFailed();
+
+        var error = Assert.Single(LogLines.Errors);
+        Assert.Contains(Path.Combine(blocker, JsonLinesAnalytics.FileName), error);
+    }
+
+    [Fact]
+    public void The_running_sdk_writes_into_the_data_folder_and_is_new_after_each_boot()
+    {
+        var first = Assert.IsType<JsonLinesAnalytics>(AnalyticsSdk.Current);
+        Assert.StartsWith(TestDataFolder.Root, first.FilePath);
+
+        GameLoop.Boot(new EngineOptions { Seed = 1 });
+
+        Assert.NotSame(first, AnalyticsSdk.Current);
+    }
+}
