@@ -23,6 +23,7 @@ internal static class Program
         ComponentTypes.RegisterAssembly(typeof(Program).Assembly);
 
         if (options.Validate) return ValidateCommand.Run(options);
+        HeadlessDrivers.Factory = Autoplay.AutoplayDriver.Create;
         if (options.Headless) return HeadlessRunner.Run(options, HeadlessDrivers.Create(options));
         return Desktop.DesktopHost.Run(options);
     }
