@@ -24,7 +24,7 @@ public sealed class AutoplayBot : IInputSource
     private readonly AutoplayMode _mode;
     private readonly Action<string> _report;
     private readonly DragSearch _search = new(step: 8, reachX: 320, reachY: 560);
-    private readonly List<Vector2> _winningDrags = new();
+    private readonly List<DragCandidate> _winningDrags = new();
     private readonly Dictionary<int, HashSet<Vector2>> _failed = new();
 
     private Step _step = Step.WaitForAim;
@@ -43,11 +43,21 @@ public sealed class AutoplayBot : IInputSource
     private bool _button;
     private Vector2 _pointer;
 
-    public AutoplayBot(AutoplayMode mode, Action<string> report)
+    /// <param name="mode">What the bot plays for.</param>
+    /// <param name="report">Where the bot's lines go.</param>
+    /// <param name="loseAtPhase">With <see cref="AutoplayMode.Win"/>: the phase (from 1) at which the bot throws away
+    /// instead, to see that phase lost; 0 never.</param>
+    public AutoplayBot(AutoplayMode mode, Action<string> report, int loseAtPhase = 0)
     {
         _mode = mode;
         _report = report;
+        _loseAtPhase = mode == AutoplayMode.Lose ? 1 : loseAtPhase;
     }
+
+    private readonly int _loseAtPhase;
+    private DragTarget _thrownAt;
+
+    private AutoplayMode ModeOfPhase => _loseAtPhase > 0 && _phase >= _loseAtPhase ? AutoplayMode.Lose : AutoplayMode.Win;
 
     /// <summary>True once the stage has ended and the bot will do nothing more.</summary>
     public bool Finished { get; private set; }
@@ -112,13 +122,13 @@ public sealed class AutoplayBot : IInputSource
             _throwsThisPhase = 0;
         }
         _press = screen * 0.5f;
-        if (_mode == AutoplayMode.Win && _phase <= _winningDrags.Count)
+        if (ModeOfPhase == AutoplayMode.Win && _phase <= _winningDrags.Count)
         {
-            _candidates = new List<DragCandidate> { new(_winningDrags[_phase - 1], DragTarget.Nothing, 1, 0, 0f) };
+            _candidates = new List<DragCandidate> { _winningDrags[_phase - 1] };
         }
         else
         {
-            _candidates = _search.Rank(controller, _mode);
+            _candidates = _search.Rank(controller, ModeOfPhase);
             if (_failed.TryGetValue(_phase, out var failed)) _candidates.RemoveAll(c => failed.Contains(c.Offset));
             if (_candidates.Count == 0)
             {
@@ -166,7 +176,8 @@ public sealed class AutoplayBot : IInputSource
         var wanted = _candidates[_candidate];
         // Look at the line the screen shows now: it must end where the ranking promised.
         var line = stage.ThrowController?.AimLine;
-        bool confirmed = wanted.Target == DragTarget.Nothing || line is null || Confirms(line, wanted.Target);
+        bool replay = ModeOfPhase == AutoplayMode.Win && _phase <= _winningDrags.Count;
+        bool confirmed = replay || wanted.Kills == 0 && wanted.Target == DragTarget.Nothing || line is null || Confirms(line, wanted.Target);
         if (!confirmed && ++_verifyTries < MaxVerifyTries && _candidate + 1 < _candidates.Count)
         {
             _candidate++;
@@ -176,6 +187,7 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
         _button = false;
+        _thrownAt = wanted.Target;
         _throwsThisPhase++;
         TotalThrows++;
         _waited = 0f;
@@ -198,8 +210,8 @@ public sealed class AutoplayBot : IInputSource
                 Finish(stage.State);
                 return;
             case Stage.StageState.EndLose:
-                _report($"phase {_phase}: throws {_throwsThisPhase}, lost");
-                if (_mode == AutoplayMode.Win && _restarts < MaxRestarts) Restart();
+                _report($"phase {_phase}: throws {_throwsThisPhase}, {Describe(_thrownAt)}, lost");
+                if (ModeOfPhase == AutoplayMode.Win && _restarts < MaxRestarts) Restart();
                 else Finish(stage.State);
                 return;
             case Stage.StageState.Aim when !ReferenceEquals(stage.ThrowController?.Object, _weapon):
@@ -210,16 +222,16 @@ public sealed class AutoplayBot : IInputSource
         }
         if (_waited > OutcomeTimeout)
         {
-            _report($"phase {_phase}: throws {_throwsThisPhase}, undecided after {OutcomeTimeout:0} s");
-            if (_mode == AutoplayMode.Win && _restarts < MaxRestarts) Restart();
+            _report($"phase {_phase}: throws {_throwsThisPhase}, {Describe(_thrownAt)}, undecided after {OutcomeTimeout:0} s");
+            if (ModeOfPhase == AutoplayMode.Win && _restarts < MaxRestarts) Restart();
             else Finish(stage.State);
         }
     }
 
     private void RecordWin()
     {
-        if (_phase > _winningDrags.Count) _winningDrags.Add(_offset);
-        _report($"phase {_phase}: throws {_throwsThisPhase}, won");
+        if (_phase > _winningDrags.Count) _winningDrags.Add(_candidates[_candidate]);
+        _report($"phase {_phase}: throws {_throwsThisPhase}, {Describe(_thrownAt)}, won");
     }
 
     private void Restart()
@@ -232,6 +244,15 @@ public sealed class AutoplayBot : IInputSource
         _step = Step.WaitForScene;
         Stage.Restart();
     }
+
+    private static string Describe(DragTarget target) => target switch
+    {
+        DragTarget.Enemy => "at an enemy",
+        DragTarget.Barrel => "at the barrel",
+        DragTarget.Trigger => "at a trigger",
+        DragTarget.Ground => "away onto the ground",
+        _ => "into the air",
+    };
 
     private void Finish(Stage.StageState? state)
     {

@@ -30,11 +30,14 @@ public sealed class AutoplayDriver : IHeadlessDriver
     private Vector3? _carStart;
     private FinAnimationCar? _car;
 
-    public AutoplayDriver(AutoplayMode mode, Action<string>? report = null)
+    /// <param name="mode">What the bot plays for.</param>
+    /// <param name="report">Where the lines go (the console by default).</param>
+    /// <param name="loseAtPhase">Win the phases before this one (from 1), then throw away; 0 never.</param>
+    public AutoplayDriver(AutoplayMode mode, Action<string>? report = null, int loseAtPhase = 0)
     {
-        _mode = mode;
+        _mode = loseAtPhase > 0 ? AutoplayMode.Lose : mode;
         _report = report ?? Console.WriteLine;
-        _bot = new AutoplayBot(mode, Report);
+        _bot = new AutoplayBot(mode, Report, loseAtPhase);
     }
 
     /// <summary>The driver for the options' <c>--autoplay</c> value.</summary>
