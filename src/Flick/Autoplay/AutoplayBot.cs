@@ -45,13 +45,13 @@ public sealed class AutoplayBot : IInputSource
 
     /// <param name="mode">What the bot plays for.</param>
     /// <param name="report">Where the bot's lines go.</param>
-    /// <param name="loseAtPhase">With <see cref="AutoplayMode.Win"/>: the phase (from 1) at which the bot throws away
-    /// instead, to see that phase lost; 0 never.</param>
+    /// <param name="loseAtPhase">The phase (from 1) from which the bot throws away
+    /// instead, to see that phase lost; 0: the first with <see cref="AutoplayMode.Lose"/>, never with <see cref="AutoplayMode.Win"/>.</param>
     public AutoplayBot(AutoplayMode mode, Action<string> report, int loseAtPhase = 0)
     {
         _mode = mode;
         _report = report;
-        _loseAtPhase = mode == AutoplayMode.Lose ? 1 : loseAtPhase;
+        _loseAtPhase = loseAtPhase > 0 ? loseAtPhase : mode == AutoplayMode.Lose ? 1 : 0;
     }
 
     private readonly int _loseAtPhase;
