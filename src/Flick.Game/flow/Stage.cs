@@ -59,6 +59,9 @@ public partial class Stage : Component
 
     public ThrowController? ThrowController => _throwController;
 
+    /// <summary>The finale played on the win.</summary>
+    public FinAnimationBase? FinAnimation => _finAnimation;
+
     protected override void OnCreate()
     {
         Instance = this;

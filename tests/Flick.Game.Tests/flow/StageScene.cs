@@ -9,6 +9,7 @@ using Flick.Game.characters;
 using Flick.Game.effects;
 using Flick.Game.flow;
 using Flick.Game.throwing;
+using Flick.Game.util;
 
 namespace Flick.Game.Tests.flow;
 
@@ -39,17 +40,11 @@ public sealed class StageScene
         var s = new StageScene();
         new SceneObject("Game").AddComponent<GameController>();
 
-        var heroObj = new SceneObject("Hero");
-        var model = new SceneObject("Model");
-        model.Transform.SetParent(heroObj.Transform, false);
-        var animator = model.AddComponent<Animator>();
-        var heroAnimator = model.AddComponent<HeroAnimator>().Set("_animator", animator);
-        var center = new SceneObject("Pelvis") { Layer = Layers.NameToLayer("Ragdoll") };
-        center.Transform.SetParent(heroObj.Transform, false);
-        var body = center.AddComponent<RigidBody>();
-        var hand = new SceneObject("Hand");
-        hand.Transform.SetParent(heroObj.Transform, false);
-        hand.Transform.LocalPosition = new Vector3(0.3f, 1.2f, 0);
+        // The shipped hero model: its animator, ragdoll and hand point are what a stage file gets too.
+        var heroObj = SceneObject.Instantiate(Resources.Load("characters/Hero")!);
+        var heroAnimator = heroObj.AddComponent<HeroAnimator>().Set("_animator", heroObj.GetComponent<Animator>());
+        var body = Helper.getChildGameObject(heroObj, "Pelvis", true)!.GetComponent<RigidBody>();
+        var hand = Helper.getChildGameObject(heroObj, "HandPoint", true)!;
         s.Hero = heroObj.AddComponent<Hero>();
         s.Hero.Set("_heroAnimator", heroAnimator).Set("_ragdollCenterBody", body).Set("_startThrowPosition", hand.Transform);
 
