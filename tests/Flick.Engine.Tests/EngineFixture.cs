@@ -11,6 +11,8 @@ public abstract class EngineTest : IDisposable
     protected EngineTest()
     {
         Log.ToConsole = false;
+        // Stored values and analytics of one test never leak into the next.
+        Environment.SetEnvironmentVariable("FLICK_DATA_DIR", TestDataFolder.NewFolder());
         GameLoop.Boot(new EngineOptions { Seed = 1 });
         Log.AddSink(LogLines);
     }

@@ -12,6 +12,8 @@ public abstract class GameTest : IDisposable
     protected GameTest()
     {
         Log.ToConsole = Environment.GetEnvironmentVariable("FLICK_TEST_LOG") == "1";
+        // Stored values and analytics of one test never leak into the next.
+        Environment.SetEnvironmentVariable("FLICK_DATA_DIR", TestDataFolder.NewFolder());
         GameLoop.Boot(new EngineOptions { Seed = 1, Input = Keys });
         Log.AddSink(LogLines);
     }

@@ -43,7 +43,7 @@ public static class AnimationLibrary
         if (CodeClips.TryGetValue(path, out var code)) return code;
         if (Clips.TryGetValue(path, out var cached)) return cached;
         AnimationClip? clip = null;
-        try { clip = ReadClip(path, "$", null); }
+        try { clip = ReadClip(GameLoop.ContentRoot, path, "$", null); }
         catch (ContentException e) { Log.Error($"Animation clip '{path}' could not be loaded: {e.Message}"); }
         Clips[path] = clip;
         return clip;
@@ -62,48 +62,54 @@ public static class AnimationLibrary
     }
 
     /// <summary>Reads a controller file and its clips, throwing <see cref="ContentException"/> for the first fault.</summary>
-    public static AnimatorController ReadController(string path)
+    public static AnimatorController ReadController(string path) => ReadController(path, GameLoop.ContentRoot);
+
+    private static AnimatorController ReadController(string path, string root)
     {
-        var file = Resolve(path, "the animator's Controller", "$");
+        var file = Resolve(root, path, "the animator's Controller", "$");
         if (!File.Exists(file)) throw new ContentException(file, "$", $"an existing controller file for '{path}'");
         return ControllerReader.Read(path, file, ReadText(file), (clipPath, jsonPath) =>
         {
             if (CodeClips.TryGetValue(clipPath, out var code)) return code;
             if (Clips.TryGetValue(clipPath, out var cached) && cached is not null) return cached;
-            var clip = ReadClip(clipPath, jsonPath, file);
+            var clip = ReadClip(root, clipPath, jsonPath, file);
             Clips[clipPath] = clip;
             return clip;
         });
     }
 
     /// <summary>Every clip and controller file under content/animation, checked; one message per bad file.</summary>
-    public static List<string> ValidateAll()
+    public static List<string> ValidateAll() => ValidateFiles().Select(e => e.Message).ToList();
+
+    /// <summary>Every clip and controller file under content/animation, checked; the first fault of each bad file.</summary>
+    public static List<ContentException> ValidateFiles(string? contentRoot = null)
     {
-        var errors = new List<string>();
-        var dir = Path.Combine(GameLoop.ContentRoot, Folder);
+        var errors = new List<ContentException>();
+        var root = contentRoot ?? GameLoop.ContentRoot;
+        var dir = Path.Combine(root, Folder);
         if (!Directory.Exists(dir)) return errors;
         foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var rel = Path.GetRelativePath(dir, file).Replace('\\', '/')[..^".json".Length];
             try
             {
-                if (rel.StartsWith("controllers/", StringComparison.Ordinal)) ReadController(rel);
+                if (rel.StartsWith("controllers/", StringComparison.Ordinal)) ReadController(rel, root);
                 else ClipReader.Read(rel, file, ReadText(file));
             }
-            catch (ContentException e) { errors.Add(e.Message); }
+            catch (ContentException e) { errors.Add(e); }
         }
         return errors;
     }
 
-    private static AnimationClip ReadClip(string path, string jsonPath, string? referrer)
+    private static AnimationClip ReadClip(string root, string path, string jsonPath, string? referrer)
     {
-        var file = Resolve(path, referrer ?? path, jsonPath);
+        var file = Resolve(root, path, referrer ?? path, jsonPath);
         if (!File.Exists(file)) throw new ContentException(referrer ?? file, jsonPath, $"the path of an existing clip under content/{Folder} (no file {file})");
         return ClipReader.Read(path, file, ReadText(file));
     }
 
-    private static string Resolve(string path, string referrer, string jsonPath) =>
-        ContentPaths.Resolve(GameLoop.ContentRoot, Folder, path, ".json")
+    private static string Resolve(string root, string path, string referrer, string jsonPath) =>
+        ContentPaths.Resolve(root, Folder, path, ".json")
         ?? throw new ContentException(referrer, jsonPath, $"a plain path inside content/{Folder}, not '{path}'");
 
     private static string ReadText(string file)

@@ -30,7 +30,7 @@ public sealed class SoundBank
 
     public AudioClip? Find(string name) => _byName.GetValueOrDefault(name);
 
-    private static SoundBank Synthesise()
+    internal static SoundBank Synthesise()
     {
         Func<float[]>[] recipes =
         {

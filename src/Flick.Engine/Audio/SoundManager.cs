@@ -83,7 +83,7 @@ public sealed class SoundManager
     /// <summary>Plays a named sound once ("Tap", "Woosh", "Hit", "Shot", "Explosion", "Jump", "Helicopter", "Win").</summary>
     public void PlaySound(string name)
     {
-        var clip = Lookup(name, "Sound");
+        var clip = Lookup(name, music: false);
         if (clip is null) return;
         if (Trace.IsEnabled) Trace.Event("sound", ("name", name));
         Output.PlaySound(clip, _soundMuted ? 0f : _soundVolume);
@@ -93,7 +93,7 @@ public sealed class SoundManager
     /// goes on without restarting.</summary>
     public void PlayMusic(string name)
     {
-        var clip = Lookup(name, "Music");
+        var clip = Lookup(name, music: true);
         if (clip is null || ReferenceEquals(clip, _music)) return;
         if (Trace.IsEnabled) Trace.Event("music", ("name", name));
         _music = clip;
@@ -156,16 +156,16 @@ public sealed class SoundManager
 
     private float HeardMusicVolume => _musicMuted ? 0f : _musicVolume;
 
-    private AudioClip? Lookup(string name, string what)
+    private AudioClip? Lookup(string name, bool music)
     {
         var clip = name is null ? null : Bank.Find(name);
-        bool rightKind = clip is not null && clip.Loops == (what == "Music");
-        if (rightKind) return clip;
-        var key = name ?? "";
-        if (_reportedUnknown.Add(what + ":" + key))
+        if (clip is not null && clip.Loops == music) return clip;
+        var what = music ? "Music" : "Sound";
+        // Once per name: a call made every frame must not flood the log.
+        if (_reportedUnknown.Add(what + ":" + name))
         {
-            var known = string.Join(", ", what == "Music" ? SoundBank.MusicNames : SoundBank.SoundNames);
-            Log.Error($"{what} '{key}' is not known (known: {known}); nothing plays.");
+            var known = string.Join(", ", music ? SoundBank.MusicNames : SoundBank.SoundNames);
+            Log.Error($"{what} '{name}' is not known (known: {known}); nothing plays.");
         }
         return null;
     }

@@ -32,6 +32,8 @@ public static class ContentValidation
             var scene = SceneFile.Read(name, templates);
             if (scene is not null) report.AddRange(scene.Report.Errors);
         }
+        // Clips and controllers are content too, whether or not a scene names them yet.
+        foreach (var e in Animation.AnimationLibrary.ValidateFiles(root)) report.Add(e.File, e.JsonPath, "expected " + e.Expected);
         return new Result(report.Errors, sceneNames.Count, templatePaths.Count);
     }
 }

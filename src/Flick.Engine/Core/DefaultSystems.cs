@@ -7,7 +7,10 @@ internal static class DefaultSystems
     {
         yield return new Physics.PhysicsSystem();
         yield return new Animation.AnimationSystem();
+        yield return new Rendering.TapSystem();
         yield return new Tweening.TweenSystem();
+        // After tweens, so that trails and particles see where everything ended up this frame.
+        yield return new Rendering.RenderingSystem();
         yield return new Audio.AudioSystem();
     }
 }

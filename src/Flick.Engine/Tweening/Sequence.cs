@@ -15,7 +15,7 @@ public sealed partial class Sequence : Tween
     private int _count;
     private double _pause;        // leading pause
     private double _length;       // where the next append goes
-    private double _lastStart;    // where a join goes
+    private double _lastStart = double.NaN; // where a join goes: the start of the tween added last
     private double _cycle;        // fixed when the sequence starts
     private bool _locked;
     private long _renderCycle;
@@ -35,7 +35,7 @@ public sealed partial class Sequence : Tween
     /// <summary>Starts with the tween appended or inserted last.</summary>
     public Sequence Join(Tween tween)
     {
-        if (Adoptable(tween, nameof(Join))) Add(_count == 0 ? _length : _lastStart, tween);
+        if (Adoptable(tween, nameof(Join))) Add(double.IsNaN(_lastStart) ? _length : _lastStart, tween);
         return this;
     }
 
@@ -228,7 +228,7 @@ public sealed partial class Sequence : Tween
         for (int i = 0; i < _count; i++) _items[i].Start = Math.Max(0, _items[i].Start + delta);
         _pause = Math.Max(0, _pause + delta);
         _length = Math.Max(0, _length + delta);
-        _lastStart = Math.Max(0, _lastStart + delta);
+        if (!double.IsNaN(_lastStart)) _lastStart = Math.Max(0, _lastStart + delta);
     }
 
     private static double Seconds(float s) => float.IsFinite(s) && s > 0f ? s : 0;

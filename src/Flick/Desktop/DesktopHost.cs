@@ -5,10 +5,17 @@ namespace Flick.Desktop;
 /// <summary>Runs the game in a native window (Raylib).</summary>
 public static class DesktopHost
 {
-    /// <summary>Opens the window, runs the frame loop until it closes (or for the given frames), returns the exit code.</summary>
+    /// <summary>Opens the window, runs the frame loop until it closes (or for the given frames), returns the exit code:
+    /// 0 after a clean run, 2 when no window can open.</summary>
     public static int Run(CliOptions options)
     {
-        Console.Error.WriteLine("The window is not available yet; use --headless.");
-        return 2;
+        var problem = DisplayCheck.Problem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"flick: cannot open a window: {problem}. Run with --headless, or under a virtual display: xvfb-run -a flick ...");
+            return 2;
+        }
+        using var session = new DesktopSession(options);
+        return session.Run();
     }
 }

@@ -18,6 +18,7 @@ public sealed class KeyValueStoreTests : EngineTest
         store.SetInt("Min", int.MinValue);
         store.SetFloat("SM_MusicVolume", 0.5f);
         store.SetFloat("Whole", 3f);
+        store.SetFloat("Tenth", 0.1f);
         store.SetFloat("Tiny", 1.17549435E-38f);
         store.SetFloat("NaN", float.NaN);
         store.SetFloat("Inf", float.NegativeInfinity);
@@ -31,6 +32,7 @@ public sealed class KeyValueStoreTests : EngineTest
         Assert.Equal(0.5f, reopened.GetFloat("SM_MusicVolume"));
         Assert.Equal(StoredKind.Float, reopened.KindOf("Whole"));
         Assert.Equal(3f, reopened.GetFloat("Whole"));
+        Assert.Equal(0.1f, reopened.GetFloat("Tenth"));
         Assert.Equal(1.17549435E-38f, reopened.GetFloat("Tiny"));
         Assert.True(float.IsNaN(reopened.GetFloat("NaN")));
         Assert.Equal(float.NegativeInfinity, reopened.GetFloat("Inf"));

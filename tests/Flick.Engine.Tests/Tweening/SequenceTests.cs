@@ -70,15 +70,16 @@ public sealed class SequenceTests : TweenTest
     public void Appends_follow_each_other_and_joins_start_with_the_last_one()
     {
         var seq = Tweens.Sequence();
-        seq.Append(Tweens.To(() => _a, v => _a = v, 1f, 0.5f).OnStart(Note("a1")));
+        seq.AppendInterval(0.25f).AppendCallback(Note("first"));
+        seq.Join(Tweens.To(() => _a, v => _a = v, 1f, 0.5f).OnStart(Note("a1")));
         seq.Join(Tweens.To(() => _b, v => _b = v, 1f, 0.25f).OnStart(Note("b1")));
         seq.AppendInterval(0.25f);
         seq.AppendCallback(Note("call"));
         seq.Append(Tweens.To(() => _a, v => _a = v, 2f, 0.25f).OnStart(Note("a2")));
         seq.InsertCallback(0.125f, Note("early"));
-        Assert.Equal(1f, seq.Duration());
-        Play(1.25f);
-        Assert.Equal(new[] { "a1@0.125", "b1@0.125", "early@0.125", "call@0.75", "a2@0.75" }, Events);
+        Assert.Equal(1.25f, seq.Duration());
+        Play(1.5f);
+        Assert.Equal(new[] { "early@0.125", "first@0.25", "a1@0.25", "b1@0.25", "call@1", "a2@1" }, Events);
         Assert.Equal(2f, _a);
         Assert.Equal(1f, _b);
     }

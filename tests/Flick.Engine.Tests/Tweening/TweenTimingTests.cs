@@ -107,6 +107,21 @@ public sealed class TweenTimingTests : TweenTest
     }
 
     [Fact]
+    public void A_relative_end_counts_from_the_value_at_the_start()
+    {
+        var obj = new SceneObject("lift").Transform;
+        obj.LocalMoveY(2f, 0.5f).SetRelative().SetDelay(0.25f);
+        obj.LocalPosition = new Vector3(0, 5, 0);
+        Play(1f);
+        Assert.Equal(7f, obj.LocalPosition.Y);
+        _value = 1f;
+        Tweens.To(() => _value, v => _value = v, 3f, 0.5f).From(2f).SetRelative();
+        Assert.Equal(2f, _value);
+        Play(0.5f);
+        Assert.Equal(5f, _value);
+    }
+
+    [Fact]
     public void Infinite_loops_never_complete_and_report_infinite_duration()
     {
         bool completed = false;

@@ -9,7 +9,7 @@ namespace Flick.Game.Tests.flow;
 public sealed class TovaskTests : ProgressRun
 {
     // Stands in for the stage: reports its start on its first frame, and a loss when told.
-    private sealed class StageReporter : Component
+    private sealed class AnalyticsStageProbe : Component
     {
         public int StageNum = 2;
 
@@ -21,7 +21,7 @@ public sealed class TovaskTests : ProgressRun
         Scenes.Code.Register(name, () =>
         {
             new SceneObject("Tovask").AddComponent<TovaskInit>();
-            new SceneObject("Stage").AddComponent<StageReporter>().StageNum = stageNum;
+            new SceneObject("Stage").AddComponent<AnalyticsStageProbe>().StageNum = stageNum;
         });
     }
 

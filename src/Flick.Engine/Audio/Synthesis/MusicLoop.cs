@@ -52,35 +52,42 @@ internal static class MusicLoop
         return x;
     }
 
-    private static void Add(float[] x, int at, float value) => x[at % x.Length] += value;
+    // Notes are shorter than the loop, so an index runs past the end at most once.
+    private static void Add(float[] x, int at, float value) => x[at < x.Length ? at : at - x.Length] += value;
 
+    // Three slightly detuned voices per note: a gentle chorus that swells in and fades out into the next bar.
     private static void Pad(float[] x, int start, float f)
     {
         int length = BeatsPerBar * Beat;
         int release = (int)(0.4 * R);
-        foreach (var detune in new[] { 0.9985f, 1f, 1.0015f })
+        var low = new Phasor(f * 0.9985, R);
+        var mid = new Phasor(f, R);
+        var high = new Phasor(f * 1.0015, R);
+        for (int i = 0; i < length + release; i++)
         {
-            double phase = 0;
-            for (int i = 0; i < length + release; i++)
-            {
-                float t = (float)i / R;
-                phase += 2 * Math.PI * f * detune / R;
-                float p = (float)(phase % (2 * Math.PI));
-                float env = Dsp.Attack(t, 0.3f) * (i < length ? 1f : 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - length) / release));
-                Add(x, start + i, 0.035f * env * (MathF.Sin(p) + 0.2f * MathF.Sin(2 * p)));
-            }
+            float t = (float)i / R;
+            float env = Dsp.Attack(t, 0.3f) * (i < length ? 1f : 0.5f + 0.5f * MathF.Cos(MathF.PI * (i - length) / release));
+            float v = low.Sin * (1f + 0.4f * low.Cos) + mid.Sin * (1f + 0.4f * mid.Cos) + high.Sin * (1f + 0.4f * high.Cos);
+            Add(x, start + i, 0.035f * env * v);
+            low.Advance();
+            mid.Advance();
+            high.Advance();
         }
     }
 
     private static void Bass(float[] x, int start, int length, float f)
     {
         int release = (int)(0.03 * R);
+        var osc = new Phasor(f, R);
+        float decay = 1f, decayStep = MathF.Exp(-1f / (0.4f * R));
         for (int i = 0; i < length; i++)
         {
             float t = (float)i / R;
-            float p = 2 * MathF.PI * f * t;
-            float env = Dsp.Attack(t, 0.005f) * MathF.Exp(-t / 0.4f) * Math.Min(1f, (float)(length - i) / release);
-            Add(x, start + i, 0.3f * env * (MathF.Sin(p) + 0.35f * MathF.Sin(2 * p) + 0.1f * MathF.Sin(3 * p)));
+            float s = osc.Sin, c = osc.Cos;
+            float env = Dsp.Attack(t, 0.005f) * decay * Math.Min(1f, (float)(length - i) / release);
+            Add(x, start + i, 0.3f * env * (s + 0.35f * 2f * s * c + 0.1f * s * (3f - 4f * s * s)));
+            osc.Advance();
+            decay *= decayStep;
         }
     }
 
@@ -88,13 +95,20 @@ internal static class MusicLoop
     private static void Marimba(float[] x, int start, float f, float gain)
     {
         int length = (int)(0.7 * R);
+        var fundamental = new Phasor(f, R);
+        var knock = new Phasor(4 * f, R);
+        float ring = 1f, ringStep = MathF.Exp(-1f / (0.22f * R));
+        float knockDecay = 1f, knockStep = MathF.Exp(-1f / (0.03f * R));
         for (int i = 0; i < length; i++)
         {
             float t = (float)i / R;
-            float p = 2 * MathF.PI * f * t;
             float tail = Math.Min(1f, (float)(length - i) / (0.05f * R));
-            float v = MathF.Sin(p) * MathF.Exp(-t / 0.22f) + 0.5f * MathF.Sin(4 * p) * MathF.Exp(-t / 0.03f);
+            float v = fundamental.Sin * ring + 0.5f * knock.Sin * knockDecay;
             Add(x, start + i, gain * v * Dsp.Attack(t, 0.002f) * tail);
+            fundamental.Advance();
+            knock.Advance();
+            ring *= ringStep;
+            knockDecay *= knockStep;
         }
     }
 
@@ -119,7 +133,7 @@ internal static class MusicLoop
         {
             float t = (float)i / R;
             float tail = Math.Min(1f, (float)(length - i) / (0.02f * R));
-            Add(x, start + i, 0.22f * band.Process(noise.Next(), 1500f, 0.8f, R) * Dsp.Attack(t, 0.001f) * MathF.Exp(-t / 0.05f) * tail);
+            Add(x, start + i, 0.14f * band.Process(noise.Next(), 1500f, 0.8f, R) * Dsp.Attack(t, 0.001f) * MathF.Exp(-t / 0.05f) * tail);
         }
     }
 

@@ -38,8 +38,8 @@ internal static class SoundRecipes
             float u = (float)i / x.Length;
             float swell = MathF.Sin(MathF.PI * MathF.Pow(u, 0.6f));
             float n = noise.Next();
-            float air = band.Process(n, 250f + 1600f * swell, 0.9f, R);
-            x[i] = swell * swell * (air + 0.25f * body.Process(n, 400f, R));
+            float air = band.Process(n, 200f + 2200f * swell, 0.6f, R);
+            x[i] = swell * swell * (air + 0.15f * body.Process(n, 400f, R));
         }
         return Finish(x, 0.6f, 0.005, 0.05);
     }
@@ -162,6 +162,9 @@ internal static class SoundRecipes
         return Finish(x, 0.75f, 0.001, 0.15);
     }
 
+    // Harmonic h at 1/h^1.3: bright but not buzzy.
+    private static readonly float[] BrassHarmonics = Enumerable.Range(1, 6).Select(h => 1f / MathF.Pow(h, 1.3f)).ToArray();
+
     private static void AddBrass(float[] x, float frequency, float start, float length, bool held, float gain = 1f)
     {
         int from = (int)(start * R);
@@ -172,12 +175,17 @@ internal static class SoundRecipes
             float t = (float)(i - from) / R;
             float vibrato = held && t > 0.15f ? 1f + 0.004f * MathF.Sin(2 * MathF.PI * 5.5f * (t - 0.15f)) : 1f;
             phase += 2 * Math.PI * frequency * vibrato / R;
-            float p = (float)(phase % (2 * Math.PI));
-            float tone = 0f;
-            for (int h = 1; h <= 6; h++) tone += MathF.Sin(h * p) / MathF.Pow(h, 1.3f);
+            var (sin, cos) = Math.SinCos(phase);
+            // sin((h+1)p) = 2 cos p sin(hp) - sin((h-1)p): every harmonic from one sine and cosine.
+            double previous = 0, current = sin, tone = 0;
+            for (int h = 0; h < BrassHarmonics.Length; h++)
+            {
+                tone += current * BrassHarmonics[h];
+                (previous, current) = (current, 2 * cos * current - previous);
+            }
             float env = Dsp.Attack(t, 0.006f) * (0.6f + 0.4f * MathF.Exp(-t / 0.08f));
             env *= held ? MathF.Exp(-t / 0.6f) : ReleaseAt(t, length, 0.05f);
-            x[i] += gain * tone * env;
+            x[i] += gain * (float)tone * env;
         }
     }
 

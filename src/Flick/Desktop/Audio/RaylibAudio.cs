@@ -26,6 +26,8 @@ internal static class RaylibAudio
             }
             _output = new RaylibAudioOutput();
             SoundManager.AttachOutput(_output);
+            // Synthesise and load the sounds now, at start-up, rather than on the first frame that plays one.
+            _ = SoundManager.Instance;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

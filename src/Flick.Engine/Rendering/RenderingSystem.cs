@@ -1,0 +1,34 @@
+using Flick.Engine.Core;
+
+namespace Flick.Engine.Rendering;
+
+/// <summary>
+/// Keeps the rendering data moving with the game: after tweens have placed everything for the frame, trails
+/// record their objects' positions and particles advance on game time. Runs headless as well, so what a test
+/// sees of trails and particles is what the window would draw.
+/// </summary>
+public sealed class RenderingSystem : EngineSystem
+{
+    public RenderingSystem()
+    {
+        // A boot starts from an empty world: registries of the previous run and its shader values go.
+        Camera.Active.Clear();
+        Light.Active.Clear();
+        MeshRenderer.Active.Clear();
+        LineRenderer.Active.Clear();
+        TrailRenderer.Active.Clear();
+        ParticleSystem.Active.Clear();
+        ShaderGlobals.Clear();
+    }
+
+    public override void OnTweens()
+    {
+        var trails = TrailRenderer.Active;
+        for (int i = 0; i < trails.Count; i++) trails[i].Record();
+
+        float dt = Time.DeltaTime;
+        var gravity = GameLoop.Settings.Gravity;
+        var systems = ParticleSystem.Active;
+        for (int i = 0; i < systems.Count; i++) systems[i].Step(dt, gravity);
+    }
+}

@@ -1,0 +1,197 @@
+using System.Diagnostics;
+using System.Numerics;
+using Flick.Cli;
+using Flick.Desktop.Audio;
+using Flick.Desktop.Demo;
+using Flick.Desktop.Rendering;
+using Flick.Desktop.Ui;
+using Flick.Engine.Core;
+using Flick.Engine.Rendering;
+using Raylib_cs;
+
+namespace Flick.Desktop;
+
+/// <summary>
+/// One run of the game in a window: opens it, boots the engine with the window's input, loads the scene and
+/// drives frames until the window closes or the frame budget is spent. Host keys: F11 or Alt+Enter toggles full
+/// screen, F12 saves a screenshot into the data folder, Esc pauses (the world stops; the last frame stays on screen).
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    private readonly CliOptions _options;
+    private readonly Action _render;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private WorldRenderer? _renderer;
+    private FrameStats? _stats;
+    private bool _windowOpen;
+    private bool _paused;
+    private string? _captureTo;
+    private string? _notice;
+    private double _noticeUntil;
+    private int _width, _height;
+
+    public DesktopSession(CliOptions options)
+    {
+        _options = options;
+        _render = Draw;
+    }
+
+    public int Run()
+    {
+        var (w, h) = WindowSize(_options);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        bool antiAliasing = false;
+        try { antiAliasing = EngineSettings.Load(Path.Combine(ContentPaths.FindRoot(_options.ContentDir), "settings.json")).AntiAliasing; }
+        catch (ContentException) { /* the engine reports a bad settings file when it boots */ }
+        if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(w, h, "Flick");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("flick: the window could not be opened (no OpenGL 3.3 context). Run with --headless, or under xvfb-run.");
+            return 2;
+        }
+        _windowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0); // paced below, so that the wait is not counted as frame work
+        RaylibAudio.Open();
+
+        GameLoop.Boot(new EngineOptions { Headless = false, Input = new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
+        DemoScene.Register();
+        var scene = _options.Scene ?? DefaultScene();
+        if (!Scenes.LoadNow(scene)) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
+
+        _renderer = new WorldRenderer();
+        if (!_renderer.IsReady) Console.Error.WriteLine("flick: the world shader did not compile; the world is drawn unlit.");
+        int? frames = _options.Frames is > 0 ? _options.Frames : null;
+        if (_options.Stats) _stats = new FrameStats(frames ?? 100_000);
+
+        double target = _options.Uncapped ? 0 : 1.0 / RefreshRate();
+        double last = _clock.Elapsed.TotalSeconds;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            double start = _clock.Elapsed.TotalSeconds;
+            float dt = (float)Math.Clamp(start - last, 0, 0.1);
+            if (frame == 0) dt = 1f / 60f;
+            last = start;
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            frame++;
+            bool lastFrame = frames is not null && frame >= frames;
+            if (lastFrame && _options.Screenshot is not null) _captureTo = _options.Screenshot;
+
+            HostKeys();
+            if (_paused) Draw();
+            else GameLoop.RunFrame(dt, _render);
+            Raylib.EndDrawing();
+
+            double work = _clock.Elapsed.TotalSeconds - start;
+            _stats?.Add(work * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+            if (lastFrame) break;
+            if (target > 0 && work < target) Raylib.WaitTime(target - work);
+        }
+        if (frames is null && _options.Screenshot is not null)
+        {
+            // Closed by the user: draw the final state once more to save it.
+            _captureTo = _options.Screenshot;
+            Draw();
+            Raylib.EndDrawing();
+        }
+        if (_stats is not null) Console.WriteLine(_stats.Summary(_width, _height));
+        return 0;
+    }
+
+    /// <summary>Draws one frame into the back buffer (the host swaps it).</summary>
+    private void Draw()
+    {
+        _width = Raylib.GetScreenWidth();
+        _height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        _renderer!.Render(_width, _height);
+        UiPainter.Draw();
+        if (_paused) PauseOverlay.Draw(_width, _height);
+        if (_notice is not null)
+        {
+            if (_clock.Elapsed.TotalSeconds < _noticeUntil) Raylib.DrawText(_notice, 12, _height - 30, 20, Color.RayWhite);
+            else _notice = null;
+        }
+        if (_captureTo is not null)
+        {
+            var path = _captureTo;
+            _captureTo = null;
+            Capture(path);
+        }
+    }
+
+    private void HostKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _paused = !_paused;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var dir = DataFolder.Resolve(_options.DataDir);
+            _captureTo = Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        }
+    }
+
+    private void Capture(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok)
+            {
+                Log.Info($"Screenshot saved to {full}");
+                Notice($"Screenshot saved to {full}", 3);
+            }
+            else Log.Error($"Screenshot could not be written to {full}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Screenshot could not be written to '{path}': {e.Message}");
+        }
+    }
+
+    private void Notice(string text, double seconds)
+    {
+        _notice = text;
+        _noticeUntil = _clock.Elapsed.TotalSeconds + seconds;
+    }
+
+    private static string DefaultScene() => Scenes.Names.Contains("Stage1") ? "Stage1" : DemoScene.Name;
+
+    private static double RefreshRate()
+    {
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hz is >= 24 and <= 500 ? hz : 60;
+    }
+
+    /// <summary>The window size from the options: portrait 540x960 unless set; landscape swaps the sides.</summary>
+    internal static (int Width, int Height) WindowSize(CliOptions o)
+    {
+        int w = Math.Clamp(o.Width, 64, 16384), h = Math.Clamp(o.Height, 64, 16384);
+        if (o.Landscape && h > w) (w, h) = (h, w);
+        return (w, h);
+    }
+
+    public void Dispose()
+    {
+        if (GameLoop.IsBooted) GameLoop.Shutdown();
+        _renderer?.Dispose();
+        _renderer = null;
+        if (_windowOpen)
+        {
+            RaylibAudio.Close();
+            Raylib.CloseWindow();
+            _windowOpen = false;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Flick.Desktop;
+
+/// <summary>Frame times and managed allocation per frame, summarised at exit by <c>--stats</c>. The first frames
+/// (start-up, shader compilation, first-use allocations) are left out of the figures.</summary>
+internal sealed class FrameStats
+{
+    private readonly double[] _work;
+    private readonly long[] _allocated;
+    private int _count;
+
+    public FrameStats(int capacity)
+    {
+        capacity = Math.Clamp(capacity, 16, 1_000_000);
+        _work = new double[capacity];
+        _allocated = new long[capacity];
+    }
+
+    public int Count => _count;
+
+    /// <summary>Records one frame: <paramref name="workMs"/> from its start to the end of the buffer swap (the pacing
+    /// wait is not work) and the bytes this thread allocated during it.</summary>
+    public void Add(double workMs, long allocatedBytes)
+    {
+        if (_count == _work.Length) return;
+        _work[_count] = workMs;
+        _allocated[_count] = allocatedBytes;
+        _count++;
+    }
+
+    public static int WarmUpFor(int frames) => Math.Min(120, Math.Max(1, frames / 5));
+
+    public string Summary(int width, int height)
+    {
+        int warm = WarmUpFor(_count);
+        int n = _count - warm;
+        if (n <= 0) return $"stats: only {_count} frames, too few to measure";
+        var sorted = _work.AsSpan(warm, n).ToArray();
+        Array.Sort(sorted);
+        long bytes = 0;
+        for (int i = warm; i < _count; i++) bytes += _allocated[i];
+        return string.Join(Environment.NewLine,
+            $"stats: {n} frames measured at {width}x{height} (first {warm} left out as warm-up)",
+            $"stats: frame time ms: median {Percentile(sorted, 0.5):F2}  p90 {Percentile(sorted, 0.9):F2}  p99 {Percentile(sorted, 0.99):F2}  max {sorted[^1]:F2}",
+            $"stats: allocated: {(double)bytes / n:F1} B/frame after warm-up ({bytes} B in total)");
+    }
+
+    /// <summary>The nearest-rank percentile of an ascending array.</summary>
+    public static double Percentile(double[] sorted, double q)
+    {
+        if (sorted.Length == 0) return 0;
+        int rank = (int)Math.Ceiling(q * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}

@@ -1,0 +1,23 @@
+namespace Flick.Desktop.Rendering;
+
+/// <summary>A growable run of 16-bit indices that keeps its storage from frame to frame.</summary>
+internal sealed class IndexList
+{
+    private ushort[] _items = new ushort[1024];
+
+    public int Count { get; private set; }
+
+    public ReadOnlySpan<ushort> Span => _items.AsSpan(0, Count);
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Appends <paramref name="indices"/> shifted by <paramref name="baseVertex"/>.</summary>
+    public void Append(ushort[] indices, int baseVertex)
+    {
+        int n = indices.Length;
+        if (Count + n > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, Count + n));
+        var dst = _items.AsSpan(Count, n);
+        for (int i = 0; i < n; i++) dst[i] = (ushort)(indices[i] + baseVertex);
+        Count += n;
+    }
+}

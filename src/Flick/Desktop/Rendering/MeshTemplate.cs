@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Flick.Desktop.Rendering;
+
+/// <summary>A primitive's vertices in its own unit space (game, left-handed), with triangles wound so that they face
+/// outwards once the world is mirrored into the GPU's right-handed space.</summary>
+internal sealed class MeshTemplate
+{
+    public MeshTemplate(Vector3[] positions, Vector3[] normals, ushort[] indices, sbyte[]? capsuleSide = null)
+    {
+        Positions = positions;
+        Normals = normals;
+        Indices = indices;
+        CapsuleSide = capsuleSide;
+        float r = 0f;
+        foreach (var p in positions) r = MathF.Max(r, p.Length());
+        Radius = r;
+    }
+
+    public Vector3[] Positions { get; }
+    public Vector3[] Normals { get; }
+    public ushort[] Indices { get; }
+
+    /// <summary>For the capsule: +1 for vertices of the upper cap, -1 for the lower one (they move apart with the height).</summary>
+    public sbyte[]? CapsuleSide { get; }
+
+    /// <summary>Radius of the sphere around the origin that holds every vertex.</summary>
+    public float Radius { get; }
+
+    public int VertexCount => Positions.Length;
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Flick.Engine.Rendering;
+
+namespace Flick.Desktop.Rendering;
+
+/// <summary>
+/// Low-poly unit primitives (size 1 in every axis). Software GL pays per vertex, so the round shapes use few
+/// segments: their normals are smooth and the lighting is per pixel, which hides most of the facets.
+/// </summary>
+internal static class Primitives
+{
+    private const int RoundSlices = 12;
+    private const int SphereRings = 7;
+    private const int CapRings = 3;
+
+    private static readonly MeshTemplate[] Cache = new MeshTemplate[Enum.GetValues<MeshKind>().Length];
+
+    public static MeshTemplate Get(MeshKind kind)
+    {
+        int i = (int)kind;
+        if ((uint)i >= (uint)Cache.Length) i = 0;
+        return Cache[i] ??= Build((MeshKind)i);
+    }
+
+    public static MeshTemplate Build(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere => Sphere(),
+        MeshKind.Capsule => Capsule(),
+        MeshKind.Cylinder => Cylinder(),
+        MeshKind.Plane => Plane(),
+        MeshKind.Cone => Cone(),
+        _ => Box(),
+    };
+
+    private static MeshTemplate Box()
+    {
+        var b = new Builder();
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var c = n * 0.5f;
+            int a = b.Add(c - u * 0.5f - v * 0.5f, n);
+            b.Add(c + u * 0.5f - v * 0.5f, n);
+            b.Add(c + u * 0.5f + v * 0.5f, n);
+            b.Add(c - u * 0.5f + v * 0.5f, n);
+            b.Quad(a, a + 1, a + 2, a + 3);
+        }
+        return b.Finish();
+    }
+
+    private static MeshTemplate Plane()
+    {
+        var b = new Builder();
+        var n = Vector3.UnitY;
+        int a = b.Add(new(-0.5f, 0, -0.5f), n);
+        b.Add(new(0.5f, 0, -0.5f), n);
+        b.Add(new(0.5f, 0, 0.5f), n);
+        b.Add(new(-0.5f, 0, 0.5f), n);
+        b.Quad(a, a + 1, a + 2, a + 3);
+        return b.Finish();
+    }
+
+    private static Vector3 OnSphere(float theta, float phi) =>
+        new(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+
+    private static MeshTemplate Sphere()
+    {
+        var b = new Builder();
+        int[] rings = new int[SphereRings + 1];
+        for (int i = 0; i <= SphereRings; i++)
+        {
+            float theta = MathF.PI * i / SphereRings;
+            rings[i] = b.Ring(theta, 0);
+        }
+        for (int i = 0; i < SphereRings; i++) b.Band(rings[i], rings[i + 1]);
+        return b.Finish();
+    }
+
+    private static MeshTemplate Capsule()
+    {
+        var b = new Builder();
+        int[] upper = new int[CapRings + 1];
+        int[] lower = new int[CapRings + 1];
+        for (int i = 0; i <= CapRings; i++) upper[i] = b.Ring(MathF.PI / 2f * i / CapRings, +1);
+        for (int i = 0; i <= CapRings; i++) lower[i] = b.Ring(MathF.PI / 2f + MathF.PI / 2f * i / CapRings, -1);
+        for (int i = 0; i < CapRings; i++) b.Band(upper[i], upper[i + 1]);
+        b.Band(upper[CapRings], lower[0]);
+        for (int i = 0; i < CapRings; i++) b.Band(lower[i], lower[i + 1]);
+        return b.Finish();
+    }
+
+    private static MeshTemplate Cylinder()
+    {
+        var b = new Builder();
+        int top = b.Count;
+        for (int j = 0; j <= RoundSlices; j++)
+        {
+            float phi = MathF.Tau * j / RoundSlices;
+            var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+            b.Add(n * 0.5f + new Vector3(0, 0.5f, 0), n);
+        }
+        int bottom = b.Count;
+        for (int j = 0; j <= RoundSlices; j++)
+        {
+            float phi = MathF.Tau * j / RoundSlices;
+            var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+            b.Add(n * 0.5f - new Vector3(0, 0.5f, 0), n);
+        }
+        b.Band(top, bottom);
+        b.Disc(0.5f, Vector3.UnitY);
+        b.Disc(-0.5f, -Vector3.UnitY);
+        return b.Finish();
+    }
+
+    private static MeshTemplate Cone()
+    {
+        var b = new Builder();
+        int tip = b.Count;
+        for (int j = 0; j <= RoundSlices; j++)
+        {
+            float phi = MathF.Tau * (j + 0.5f) / RoundSlices;
+            b.Add(new Vector3(0, 0.5f, 0), Vector3.Normalize(new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi))));
+        }
+        int rim = b.Count;
+        for (int j = 0; j <= RoundSlices; j++)
+        {
+            float phi = MathF.Tau * j / RoundSlices;
+            b.Add(new Vector3(MathF.Cos(phi) * 0.5f, -0.5f, MathF.Sin(phi) * 0.5f), Vector3.Normalize(new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi))));
+        }
+        for (int j = 0; j < RoundSlices; j++) b.Triangle(tip + j, rim + j, rim + j + 1);
+        b.Disc(-0.5f, -Vector3.UnitY);
+        return b.Finish();
+    }
+
+    /// <summary>Collects vertices and triangles; <see cref="Finish"/> drops degenerate triangles and fixes the winding.</summary>
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _pos = new();
+        private readonly List<Vector3> _nrm = new();
+        private readonly List<sbyte> _side = new();
+        private readonly List<int> _idx = new();
+        private bool _hasSide;
+
+        public int Count => _pos.Count;
+
+        public int Add(Vector3 p, Vector3 n, sbyte side = 0)
+        {
+            _pos.Add(p);
+            _nrm.Add(n);
+            _side.Add(side);
+            if (side != 0) _hasSide = true;
+            return _pos.Count - 1;
+        }
+
+        public void Triangle(int a, int b, int c) => _idx.AddRange([a, b, c]);
+
+        public void Quad(int a, int b, int c, int d)
+        {
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+
+        /// <summary>A ring of the unit sphere (radius 0.5) at polar angle <paramref name="theta"/>; returns its first index.</summary>
+        public int Ring(float theta, sbyte side)
+        {
+            int first = Count;
+            for (int j = 0; j <= RoundSlices; j++)
+            {
+                var n = OnSphere(theta, MathF.Tau * j / RoundSlices);
+                Add(n * 0.5f, n, side);
+            }
+            return first;
+        }
+
+        /// <summary>Joins two rings of <see cref="RoundSlices"/> + 1 vertices with quads.</summary>
+        public void Band(int ringA, int ringB)
+        {
+            for (int j = 0; j < RoundSlices; j++) Quad(ringA + j, ringA + j + 1, ringB + j + 1, ringB + j);
+        }
+
+        /// <summary>A flat cap of radius 0.5 at height <paramref name="y"/>.</summary>
+        public void Disc(float y, Vector3 n)
+        {
+            int centre = Add(new Vector3(0, y, 0), n);
+            int first = Count;
+            for (int j = 0; j <= RoundSlices; j++)
+            {
+                float phi = MathF.Tau * j / RoundSlices;
+                Add(new Vector3(MathF.Cos(phi) * 0.5f, y, MathF.Sin(phi) * 0.5f), n);
+            }
+            for (int j = 0; j < RoundSlices; j++) Triangle(centre, first + j, first + j + 1);
+        }
+
+        public MeshTemplate Finish()
+        {
+            var indices = new List<ushort>(_idx.Count);
+            for (int t = 0; t + 2 < _idx.Count; t += 3)
+            {
+                int a = _idx[t], b = _idx[t + 1], c = _idx[t + 2];
+                var face = Vector3.Cross(_pos[b] - _pos[a], _pos[c] - _pos[a]);
+                if (face.LengthSquared() < 1e-12f) continue;
+                // Mirroring z for the GPU reverses the turn of every triangle; wound clockwise here (about the
+                // outward normal), they come out counter-clockwise, the GPU's front faces.
+                if (Vector3.Dot(face, _nrm[a] + _nrm[b] + _nrm[c]) > 0) (b, c) = (c, b);
+                indices.Add((ushort)a);
+                indices.Add((ushort)b);
+                indices.Add((ushort)c);
+            }
+            return new MeshTemplate(_pos.ToArray(), _nrm.ToArray(), indices.ToArray(), _hasSide ? _side.ToArray() : null);
+        }
+    }
+}

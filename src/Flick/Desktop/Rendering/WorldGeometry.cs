@@ -1,0 +1,154 @@
+using System.Numerics;
+using Flick.Engine.Rendering;
+
+namespace Flick.Desktop.Rendering;
+
+/// <summary>
+/// Merges every visible mesh renderer into a few vertex arrays each frame: software GL pays about 20 µs per draw
+/// call, so the whole world is drawn in one call per reflection group, plus one for transparent meshes and one for
+/// the shadow map. Meshes outside both the camera's view and the shadow area are skipped. Nothing here allocates
+/// once the chunks exist.
+/// </summary>
+internal sealed class WorldGeometry : IDisposable
+{
+    private readonly List<GeometryChunk> _chunks = new();
+    private readonly ReflectionGroup[] _groups = new ReflectionGroup[GeometryChunk.MaxGroups];
+    private int _groupCount;
+    private int _used;
+
+    public int ChunkCount => _used;
+    public GeometryChunk this[int i] => _chunks[i];
+    public int GroupCount => _groupCount;
+    public ref readonly ReflectionGroup Group(int i) => ref _groups[i];
+
+    /// <summary>Meshes drawn by the camera this frame.</summary>
+    public int VisibleMeshes { get; private set; }
+
+    /// <summary>Meshes drawn into the shadow map this frame.</summary>
+    public int ShadowMeshes { get; private set; }
+
+    public int Vertices { get; private set; }
+
+    public void Build(in ViewVolume view, in ViewVolume shadow, bool shadows)
+    {
+        for (int i = 0; i < _used; i++) _chunks[i].Clear();
+        _used = 0;
+        _groupCount = 1;
+        _groups[0] = default;
+        VisibleMeshes = ShadowMeshes = Vertices = 0;
+
+        var list = MeshRenderer.Active;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var material = r.Material;
+            if (!r.Visible || material is null || material.Color.W <= 0f) continue;
+            var template = Primitives.Get(r.Mesh);
+            var world = r.Transform.LocalToWorldMatrix;
+            var size = r.Size;
+            bool capsule = template.CapsuleSide is not null;
+
+            var centre = Vector3.Transform(r.Center, world);
+            var scale = r.Transform.LossyScale;
+            float maxScale = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            float maxSize = MathF.Max(MathF.Abs(size.X), MathF.Max(MathF.Abs(size.Y), MathF.Abs(size.Z)));
+            float radius = (capsule ? 0.5f * maxSize : template.Radius * maxSize) * maxScale;
+
+            bool seen = view.Touches(centre, radius);
+            bool casts = shadows && material.CastShadows && !material.Unlit && shadow.Touches(centre, radius);
+            if (!seen && !casts) continue;
+
+            var chunk = ChunkFor(template.VertexCount, template.Indices.Length);
+            if (chunk is null) continue;
+            int baseVertex = chunk.VertexCount;
+            Write(chunk, template, r, world, capsule);
+            Vertices += template.VertexCount;
+
+            if (seen)
+            {
+                VisibleMeshes++;
+                if (material.IsTransparent) chunk.Transparent.Append(template.Indices, baseVertex);
+                else chunk.Opaque[GroupOf(material)].Append(template.Indices, baseVertex);
+            }
+            if (casts)
+            {
+                ShadowMeshes++;
+                chunk.Shadow.Append(template.Indices, baseVertex);
+            }
+        }
+        for (int i = 0; i < _used; i++) _chunks[i].Upload();
+    }
+
+    private GeometryChunk? ChunkFor(int vertices, int indices)
+    {
+        if (_used > 0 && _chunks[_used - 1].Fits(vertices, indices)) return _chunks[_used - 1];
+        if (_used == _chunks.Count)
+        {
+            if (_chunks.Count >= 16) return null; // a million vertices: far beyond what software GL can draw
+            _chunks.Add(new GeometryChunk());
+        }
+        return _chunks[_used++];
+    }
+
+    private int GroupOf(Material m)
+    {
+        if (!m.HasReflectionBox) return 0;
+        var g = new ReflectionGroup
+        {
+            HasBox = true,
+            BoxMin = m.GetVector("_BBoxMin"),
+            BoxMax = m.GetVector("_BBoxMax"),
+            ProbePosition = m.HasVector("_EnviCubeMapPos") ? m.GetVector("_EnviCubeMapPos") : (m.GetVector("_BBoxMin") + m.GetVector("_BBoxMax")) * 0.5f,
+            Reflectivity = Math.Clamp(m.Reflectivity, 0f, 1f),
+        };
+        for (int i = 1; i < _groupCount; i++)
+            if (_groups[i].SameAs(g)) return i;
+        if (_groupCount == GeometryChunk.MaxGroups) return 0; // more distinct boxes than groups: drawn without reflections
+        _groups[_groupCount] = g;
+        return _groupCount++;
+    }
+
+    private static void Write(GeometryChunk chunk, MeshTemplate t, MeshRenderer r, in Matrix4x4 world, bool capsule)
+    {
+        var m = r.Material;
+        uint color = GpuVertex.PackColor(m.Color);
+        var flags = new Vector2(m.Unlit ? -1f : Math.Clamp(m.Specular, 0f, 1f), m.ReceiveShadows ? 1f : 0f);
+        var size = r.Size;
+        var centre = r.Center;
+        Matrix4x4 pointMatrix, normalMatrix;
+        float halfCylinder = 0f;
+        if (capsule)
+        {
+            pointMatrix = world;
+            halfCylinder = MathF.Max(0f, size.Y - size.X) * 0.5f;
+        }
+        else pointMatrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world;
+        if (!Matrix4x4.Invert(pointMatrix, out var inv)) inv = Matrix4x4.Identity;
+        normalMatrix = Matrix4x4.Transpose(inv);
+
+        var dst = chunk.Vertices.AsSpan(chunk.VertexCount, t.VertexCount);
+        var pos = t.Positions;
+        var nrm = t.Normals;
+        var side = t.CapsuleSide;
+        for (int i = 0; i < dst.Length; i++)
+        {
+            Vector3 p = pos[i];
+            if (capsule) p = p * size.X + new Vector3(0, side![i] * halfCylinder, 0) + centre;
+            ref var v = ref dst[i];
+            v.Position = Vector3.Transform(p, pointMatrix);
+            var n = Vector3.TransformNormal(nrm[i], normalMatrix);
+            float len = n.Length();
+            v.Normal = len > 1e-12f ? n / len : Vector3.UnitY;
+            v.Flags = flags;
+            v.Color = color;
+        }
+        chunk.VertexCount += t.VertexCount;
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _chunks) c.Dispose();
+        _chunks.Clear();
+        _used = 0;
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Flick.Engine.Rendering;
+using Raylib_cs;
+
+namespace Flick.Desktop.Rendering;
+
+/// <summary>
+/// Draws the main camera's view of the world: the shadow map from the first light, the sky, the merged lit
+/// geometry, then lines, trails and particles. Needs an open window (a GL context).
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultLightForward = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    private readonly LitShader _lit = new();
+    private readonly Shader _depth;
+    private readonly int _depthMvp;
+    private readonly ShadowMap _shadowMap = new();
+    private readonly WorldGeometry _geometry = new();
+    private readonly SkyPainter _sky = new();
+    private readonly RibbonPainter _ribbons = new();
+    private readonly ParticlePainter _particles = new();
+
+    public WorldRenderer()
+    {
+        _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _depthMvp = Raylib.GetShaderLocation(_depth, "mvp");
+    }
+
+    /// <summary>False when the GPU refused the world shader; the host then says so once.</summary>
+    public bool IsReady => _lit.IsValid;
+
+    public WorldGeometry Geometry => _geometry;
+    public int Ribbons => _ribbons.Ribbons;
+    public int Particles => _particles.Particles;
+
+    /// <summary>Draws the frame's world into the current screen; call between BeginDrawing and the UI.</summary>
+    public void Render(int width, int height)
+    {
+        var camera = Camera.Main;
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(new Color(24, 26, 32, 255));
+            return;
+        }
+        var t = camera.Transform;
+        var eye = t.Position;
+        var rot = t.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        float aspect = (float)width / height;
+        float fov = Math.Clamp(camera.FieldOfView, 1f, 179f);
+        float near = Math.Max(0.01f, camera.NearClip);
+        float far = Math.Max(near + 0.1f, camera.FarClip);
+        var view = Raymath.MatrixLookAt(Rh.Point(eye), Rh.Point(eye + forward), Rh.Point(up));
+        var projection = Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far);
+
+        var light = Light.Main;
+        bool shadows = false;
+        if (light is not null && light.Shadows && light.Intensity > 0f)
+        {
+            _shadowMap.EnsureSize(light.ShadowResolution);
+            if (_shadowMap.IsValid)
+            {
+                float area = MathF.Max(2f, light.ShadowArea);
+                var focus = eye + forward * MathF.Min(area * 0.5f, far * 0.5f);
+                _shadowMap.Place(focus, light.Transform.Forward, area);
+                shadows = true;
+            }
+        }
+        var volume = ViewVolume.Perspective(eye, rot, fov, aspect, near, far);
+        _geometry.Build(volume, _shadowMap.Volume, shadows);
+
+        if (shadows) DrawShadowMap();
+
+        Raylib.ClearBackground(Rh.Color(camera.BackgroundColor));
+        _sky.Draw(camera, width, height);
+
+        Raylib.BeginMode3D(new Camera3D(Rh.Point(eye), Rh.Point(eye + forward), Rh.Point(up), fov, CameraProjection.Perspective));
+        // The batch (lines, particles) must share the meshes' depth range, so it uses the camera's own near and far.
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.DrawRenderBatchActive();
+        DrawMeshes(camera, light, shadows, Rh.GameToClip(view, projection), eye);
+        _ribbons.Draw(eye);
+        _particles.Draw(camera);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawShadowMap()
+    {
+        _shadowMap.Begin();
+        Rlgl.EnableShader(_depth.Id);
+        Rlgl.SetUniformMatrix(_depthMvp, _shadowMap.LightViewProjection);
+        for (int i = 0; i < _geometry.ChunkCount; i++)
+        {
+            var chunk = _geometry[i];
+            chunk.Draw(chunk.ShadowOffset, chunk.Shadow.Count);
+        }
+        Rlgl.DisableShader();
+        _shadowMap.End();
+    }
+
+    private void DrawMeshes(Camera camera, Light? light, bool shadows, Matrix4x4 clip, Vector3 eye)
+    {
+        var s = _lit;
+        s.Set(s.Mvp, clip);
+        s.Set(s.LightVP, _shadowMap.LightViewProjection);
+        s.Set(s.NormalOffset, _shadowMap.TexelWorldSize * 1.5f);
+        var lightForward = light is not null ? light.Transform.Forward : DefaultLightForward;
+        s.Set(s.LightDir, -Vector3.Normalize(lightForward));
+        var lightColor = light is not null ? Rh.Rgb(light.Color) * MathF.Max(0f, light.Intensity) : new Vector3(0.8f);
+        s.Set(s.LightColor, lightColor);
+        s.Set(s.Ambient, light is not null ? Rh.Rgb(light.AmbientColor) : new Vector3(0.5f));
+        s.Set(s.ViewPos, eye);
+        s.Set(s.UseShadow, shadows ? 1 : 0);
+        s.Set(s.ShadowBias, _shadowMap.DepthRange > 0 ? 0.04f / _shadowMap.DepthRange : 0.0005f);
+        s.Set(s.ShadowTexel, _shadowMap.Resolution > 0 ? 1f / _shadowMap.Resolution : 0f);
+        s.Set(s.ShadowStrength, light is not null ? Math.Clamp(light.ShadowStrength, 0f, 1f) : 0f);
+        s.Set(s.Fog, new Vector2(camera.FogStart, camera.FogEnd));
+        s.Set(s.Sphere1, Sphere("_SphereOrigin1", "_SphereR1"));
+        s.Set(s.Sphere2, Sphere("_SphereOrigin2", "_SphereR2"));
+        s.Set(s.SkyColor, Rh.Rgb(camera.SkyColor));
+        s.Set(s.HorizonColor, Rh.Rgb(camera.HorizonColor));
+        s.Set(s.GroundColor, Rh.Rgb(camera.GroundColor));
+        s.Set(s.ShadowMap, 1);
+
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(shadows ? _shadowMap.DepthTexture : Rlgl.GetTextureIdDefault());
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableShader(s.Shader.Id);
+
+        for (int g = 0; g < _geometry.GroupCount; g++)
+        {
+            ref readonly var group = ref _geometry.Group(g);
+            s.Set(s.UseBox, group.HasBox ? 1 : 0);
+            if (group.HasBox)
+            {
+                s.Set(s.BoxMin, new Vector3(group.BoxMin.X, group.BoxMin.Y, group.BoxMin.Z));
+                s.Set(s.BoxMax, new Vector3(group.BoxMax.X, group.BoxMax.Y, group.BoxMax.Z));
+                s.Set(s.ProbePos, new Vector3(group.ProbePosition.X, group.ProbePosition.Y, group.ProbePosition.Z));
+                s.Set(s.Reflectivity, group.Reflectivity);
+            }
+            for (int i = 0; i < _geometry.ChunkCount; i++)
+            {
+                var chunk = _geometry[i];
+                chunk.Draw(chunk.OpaqueOffset[g], chunk.Opaque[g].Count);
+            }
+        }
+
+        s.Set(s.UseBox, 0);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _geometry.ChunkCount; i++)
+        {
+            var chunk = _geometry[i];
+            chunk.Draw(chunk.TransparentOffset, chunk.Transparent.Count);
+        }
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    private static Vector4 Sphere(string origin, string radius)
+    {
+        var o = ShaderGlobals.GetVector(origin);
+        return new Vector4(o.X, o.Y, o.Z, ShaderGlobals.GetFloat(radius));
+    }
+
+    public void Dispose()
+    {
+        _geometry.Dispose();
+        _shadowMap.Dispose();
+        _particles.Dispose();
+        _sky.Dispose();
+        Raylib.UnloadShader(_depth);
+        _lit.Dispose();
+    }
+}
