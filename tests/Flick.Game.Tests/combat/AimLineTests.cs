@@ -50,7 +50,7 @@ public sealed class AimLineTests : GameTest
         return points;
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_free_path_starts_along_the_aim_bends_under_gravity_and_ends_after_its_length()
     {
         Load(10f, 1f, 1f, null, new[] { "Default" });
@@ -69,7 +69,7 @@ public sealed class AimLineTests : GameTest
         Assert.False(_line.TryGetLastHit(out _));
     }
 
-    [Theory(Skip = Waits.Engine)]
+    [Theory]
     [InlineData("Props", 2)]    // on a layer the preview stops at: the start and the hit point
     [InlineData("Water", 11)]   // on another layer: the line passes through
     public void An_obstacle_ends_the_line_only_on_the_chosen_layers(string layer, int points)
@@ -87,7 +87,7 @@ public sealed class AimLineTests : GameTest
         }
     }
 
-    [Theory(Skip = Waits.Engine)]
+    [Theory]
     [InlineData(0f, 1f)]   // no speed
     [InlineData(10f, 0f)]  // no time
     public void Without_speed_or_time_the_line_holds_only_its_start(float speed, float time)
@@ -97,7 +97,7 @@ public sealed class AimLineTests : GameTest
         Assert.Equal(new[] { new Vector3(1, 2, 3) }, Shown());
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void Hide_clears_the_line_until_the_next_update()
     {
         Load(10f, 1f, 1f, null, new[] { "Default" });
@@ -108,7 +108,7 @@ public sealed class AimLineTests : GameTest
         Assert.True(_renderer.PositionCount > 1);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_step_of_zero_is_reported_and_does_not_hang_the_game()
     {
         Load(10f, 0f, 1f, null, new[] { "Default" });

@@ -25,7 +25,7 @@ public sealed class AutoplayTests : IDisposable
         return driver;
     }
 
-    [Theory(Skip = Waits.Engine)]
+    [Theory]
     [InlineData(0)]
     [InlineData(7)]
     public void The_bot_wins_every_fight_with_one_throw_and_the_car_drives_off(int seed)
@@ -44,7 +44,7 @@ public sealed class AutoplayTests : IDisposable
         Assert.DoesNotContain(_lines, l => l.StartsWith("restart"));
     }
 
-    [Theory(Skip = Waits.Engine)]
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]

@@ -9,7 +9,7 @@ public sealed class CameraFocusTests : CombatTest
 {
     private static readonly Vector3 Point = new(2, 1, 12);
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_focus_slows_and_zooms_on_scaled_time_reports_at_its_peak_and_restores_view_and_clock()
     {
         Load(Array.Empty<Vector3>());
@@ -48,7 +48,7 @@ public sealed class CameraFocusTests : CombatTest
         Assert.True(Vector3.Dot(facing, S.LookContainer.Forward) > 0.999f);
     }
 
-    [Theory(Skip = Waits.Engine)]
+    [Theory]
     [InlineData(0.1f)]  // during the 300 ms wait
     [InlineData(0.6f)]  // while the sequence plays
     public void A_focus_asked_for_while_one_runs_calls_back_at_once_and_changes_nothing(float after)
@@ -71,7 +71,7 @@ public sealed class CameraFocusTests : CombatTest
         Assert.Equal(1, secondCalls);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_focus_without_a_callback_still_plays_in_full()
     {
         Load(Array.Empty<Vector3>());
@@ -81,7 +81,7 @@ public sealed class CameraFocusTests : CombatTest
         Assert.Equal(1f, Time.TimeScale, 1e-4f);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_scene_load_in_the_middle_of_a_focus_does_not_leave_the_next_stage_in_slow_motion()
     {
         Load(Array.Empty<Vector3>());

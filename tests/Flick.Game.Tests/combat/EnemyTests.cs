@@ -15,7 +15,7 @@ public sealed class EnemyTests : CombatTest
 
     private ThrowObject Weapon => S.Throw.Object!;
 
-    [Theory(Skip = Waits.Engine)]
+    [Theory]
     // The phase's push marker's right axis, and the impulse the centre body gets: 50 × (−r + up), r flattened.
     [InlineData(0f, 0f, 0f, -50f, 50f, 0f)]      // right = +x
     [InlineData(0f, -90f, 0f, 0f, 50f, -50f)]    // right = +z
@@ -56,7 +56,7 @@ public sealed class EnemyTests : CombatTest
         Assert.False(weapon.IsAlive);
     }
 
-    [Theory(Skip = Waits.Engine)]
+    [Theory]
     [InlineData(Enemy.EnemyState.Disabled)]
     [InlineData(Enemy.EnemyState.Dead)]
     public void An_enemy_that_is_not_live_ignores_strikes_and_blasts(Enemy.EnemyState state)
@@ -88,7 +88,7 @@ public sealed class EnemyTests : CombatTest
         Assert.False(weapon.IsAlive);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_weapon_that_does_not_stick_kills_each_live_enemy_it_strikes_and_flies_on()
     {
         Load(TwoEnemies);
@@ -105,7 +105,7 @@ public sealed class EnemyTests : CombatTest
         Assert.NotNull(weapon.SceneObject.GetComponent<RigidBody>());
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_focused_blast_counts_the_kill_once_whether_the_focus_or_a_second_blast_ends_it()
     {
         Load(TwoEnemies);
@@ -130,7 +130,7 @@ public sealed class EnemyTests : CombatTest
         Assert.Equal(Enemy.EnemyState.Dead, first.State);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void The_countdown_after_the_throw_makes_the_stage_lose_once_and_the_first_live_enemy_shoots_the_hero()
     {
         SceneObject mark = null!;
@@ -160,7 +160,7 @@ public sealed class EnemyTests : CombatTest
         Assert.True(S.Enemies[0].Timer <= 0f && S.Enemies[1].Timer <= 0f, "both countdowns ran out");
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public async Task The_shot_knocks_the_hero_away_from_the_enemy_200_ms_after_it_sounds()
     {
         Load(new[] { new Vector3(3, 0, 0) });
@@ -176,7 +176,7 @@ public sealed class EnemyTests : CombatTest
         AssertNear(20f * new Vector3(-1, 1, 0) / 10f, center.Velocity, 0.05f, "hero's centre body");
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public async Task A_dead_enemy_does_not_shoot()
     {
         Load(OneEnemy);

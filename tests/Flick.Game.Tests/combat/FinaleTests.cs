@@ -26,7 +26,7 @@ public sealed class FinaleTests : CombatTest
 
     private int WinAimLines => LogLines.Infos.Count(l => l == "win aim");
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void The_car_waits_the_delay_then_drives_to_the_point_fixed_at_the_call()
     {
         var car = AddFinale<FinAnimationCar>(new Vector3(1, 0, 2), 90f, c => c.Set("_time", 2f).Set("_distance", 10f).Set("_ease", Ease.Linear));
@@ -44,7 +44,7 @@ public sealed class FinaleTests : CombatTest
         AssertNear(start + new Vector3(10, 0, 0), car.Transform.Position, 1e-3f, "drive end");
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void The_helicopter_waits_the_delay_then_spins_its_blades_and_climbs_100_units_in_100_seconds()
     {
         Transform blades = null!;
@@ -75,7 +75,7 @@ public sealed class FinaleTests : CombatTest
         Assert.NotEqual(a, blades.LocalRotation);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void The_rest_finale_swaps_the_hero_for_the_resting_character_at_the_next_update_and_moves_the_camera()
     {
         SceneObject rest = null!;
@@ -104,7 +104,7 @@ public sealed class FinaleTests : CombatTest
         AssertNear(view.Position, rigTransform.Position, 1e-3f, "camera at the finale view");
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_finale_of_the_base_kind_does_nothing()
     {
         var finale = AddFinale<FinAnimationBase>(new Vector3(0, 0, 20), 0f);

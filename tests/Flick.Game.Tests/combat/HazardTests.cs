@@ -28,7 +28,7 @@ public sealed class HazardTests : CombatTest
         _barrel = barrel.AddComponent<ExplosiveBarrel>().Set("_effect", _blast);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_barrel_blows_away_every_live_enemy_of_the_phase_with_the_focus_on_the_first()
     {
         // 3 m along +x, 3 m along +z, straight above the barrel, far across the level, and one already dead.
@@ -64,7 +64,7 @@ public sealed class HazardTests : CombatTest
         Assert.Equal(Enemy.EnemyState.Dead, e[0].State);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_weapon_that_strikes_a_barrel_sets_it_off_and_vanishes_at_the_end_of_the_frame()
     {
         Load(new[] { BarrelAt + new Vector3(0, 0, 3) }, AddBarrel);
@@ -81,7 +81,7 @@ public sealed class HazardTests : CombatTest
         Assert.False(weapon.IsAlive);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_heavy_prop_punches_each_enemy_it_touches_once_and_remembers_enemies_that_were_not_live()
     {
         HeavyObject prop = null!;
@@ -114,7 +114,7 @@ public sealed class HazardTests : CombatTest
         Assert.Equal(Enemy.EnemyState.Dead, side.State);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_prop_that_falls_straight_onto_a_body_part_pushes_it_straight_up()
     {
         HeavyObject prop = null!;
@@ -131,7 +131,7 @@ public sealed class HazardTests : CombatTest
         AssertNear(10f * 0.2f * Vector3.UnitY / 4f, v, 0.05f, "head");
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_struck_chain_drops_its_crate_which_kills_the_enemy_below_once()
     {
         TriggerFreeObject chain = null!;

@@ -38,7 +38,7 @@ public sealed class ThrowControllerTests : CombatTest
         RunFrames(1);
     }
 
-    [Theory(Skip = Waits.Engine)]
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_press_and_release_without_moving_throws_along_the_start_aim(bool inverse)
@@ -65,7 +65,7 @@ public sealed class ThrowControllerTests : CombatTest
         Assert.Empty(S.Line.Points);
     }
 
-    [Theory(Skip = Waits.Engine)]
+    [Theory]
     // inverse, move from the press point at (100, 100), expected aim
     [InlineData(false, 100f, 50f, 0f, 1.0f, 0.5f)]   // pulled down: the throw rises
     [InlineData(false, 150f, 100f, 0f, 0.5f, 1.0f)]  // pulled right: the throw goes further
@@ -89,7 +89,7 @@ public sealed class ThrowControllerTests : CombatTest
         AssertNear(aim, S.Throw.Object!.Body.Velocity, 0.05f, "launch velocity");
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void A_pointer_held_still_redraws_nothing_and_turns_no_one()
     {
         Aim(false);
@@ -105,7 +105,7 @@ public sealed class ThrowControllerTests : CombatTest
         Assert.Equal(line, S.Line.Points);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void Pointer_activity_outside_aiming_throws_nothing()
     {
         Load(OneEnemy);
@@ -123,7 +123,7 @@ public sealed class ThrowControllerTests : CombatTest
         Assert.Equal(aim, S.Throw.AimDir);
     }
 
-    [Fact(Skip = Waits.Engine)]
+    [Fact]
     public void Each_phase_gets_a_fresh_weapon_and_the_old_one_stays_where_it_fell()
     {
         Load(OneEnemy);
