@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Game.characters;
@@ -15,8 +16,11 @@ public abstract class CombatTest : GameTest
     protected readonly List<Character> Kills = new();
     protected readonly List<Stage.StageState> States = new();
 
+    private readonly long _soundsBefore;
+
     protected CombatTest()
     {
+        _soundsBefore = Output?.PlayCount ?? 0;
         EventsManager.OnCharacterKilled += OnKilled;
         EventsManager.OnStageStateChanged += OnState;
         Engine.Input.Input.SetSource(Pointer);
@@ -47,6 +51,21 @@ public abstract class CombatTest : GameTest
         S.Phase.Activate();
         S.Throw.Init();
         S.Stage.SetState(Stage.StageState.Aim);
+    }
+
+    private static SilentAudioOutput? Output => SoundManager.Instance.Output as SilentAudioOutput;
+
+    /// <summary>The named sounds played since the test began, in order.</summary>
+    protected List<string> Sounds
+    {
+        get
+        {
+            var output = Output;
+            if (output is null) return new List<string>();
+            int fresh = (int)(output.PlayCount - _soundsBefore);
+            return output.Played.Skip(Math.Max(0, output.Played.Count - fresh))
+                .Where(p => p.Kind == AudioPlayKind.Sound).Select(p => p.Name).ToList();
+        }
     }
 
     protected static void RunSeconds(float seconds, float dt = Dt) => RunFrames((int)MathF.Ceiling(seconds / dt), dt);

@@ -33,6 +33,7 @@ public sealed class EnemyTests : CombatTest
 
         Assert.Equal(Enemy.EnemyState.Dead, enemy.State);
         Assert.Equal(new Character[] { enemy }, Kills);
+        Assert.Equal(new[] { "Hit" }, Sounds);
         AssertNear(contact, S.HitParticles.Transform.Position, what: "hit particles");
         Assert.True(S.HitParticles.IsPlaying);
         // The weapon snaps to the phase's pose, whatever point it struck, and rides with the struck part.
@@ -49,6 +50,7 @@ public sealed class EnemyTests : CombatTest
         Assert.Single(Kills);
 
         RunFrames(1);
+        Assert.True(S.LookContainer.LocalPosition != Vector3.Zero, "the camera shakes");
         Assert.Null(weapon.SceneObject.GetComponent<Collider>());
         Assert.Null(weapon.SceneObject.GetComponent<RigidBody>());
         Assert.True(weapon.IsAlive);
@@ -167,6 +169,7 @@ public sealed class EnemyTests : CombatTest
         S.Phase.Activate();
         var attack = S.Enemies[0].AttackPlayer();
         var center = CombatScene.Bodies(S.Hero)[0];
+        Assert.Equal(new[] { "Shot" }, Sounds);
         RunSeconds(0.15f);
         Assert.True(center.IsKinematic);
         Assert.True(RunUntil(() => attack.IsCompleted, 60));

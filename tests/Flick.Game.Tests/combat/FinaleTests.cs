@@ -61,8 +61,10 @@ public sealed class FinaleTests : CombatTest
         RunSeconds(Delay - 0.05f);
         Assert.Equal(3f, heli.Transform.Position.Y);
         Assert.Equal(Quaternion.Identity, blades.LocalRotation);
+        Assert.Empty(Sounds);
 
         RunSeconds(0.15f);
+        Assert.Equal(new[] { "Helicopter" }, Sounds);
         var a = blades.LocalRotation;
         RunSeconds(0.1f);
         Assert.NotEqual(a, blades.LocalRotation);

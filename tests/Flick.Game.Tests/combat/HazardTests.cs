@@ -41,6 +41,7 @@ public sealed class HazardTests : CombatTest
 
         _barrel.Hitted();
 
+        Assert.Equal(new[] { "Explosion" }, Sounds);
         // The first of the list waits for the focus; the others are reported at once.
         Assert.Equal(new Character[] { e[1], e[2], e[3] }, Kills);
         Assert.Equal(Enemy.EnemyState.Live, e[0].State);

@@ -59,6 +59,7 @@ public sealed class ThrowControllerTests : CombatTest
         Release();
 
         Assert.Equal(Stage.StageState.Throw, S.Stage.State);
+        Assert.Equal(new[] { "Woosh" }, Sounds);
         Assert.False(weapon.Body.IsKinematic);
         AssertNear(start, weapon.Body.Velocity, 0.05f, "launch velocity");
         Assert.True(Vector3.Dot(Vector3.Normalize(weapon.Body.AngularVelocity), weapon.Transform.Forward) > 0.9f, "spin about the forward axis");
