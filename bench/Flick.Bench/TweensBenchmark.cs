@@ -6,7 +6,8 @@ namespace Flick.Bench;
 
 /// <summary>
 /// The tween phase with 10,000 running float tweens (target: no allocation per frame, under 1 ms), and
-/// what making a tween and a sequence of four costs (made, then killed through their target).
+/// what making a tween and a sequence of four costs (made, then killed through their target); sequences of
+/// transform tweens also run without allocating.
 /// </summary>
 [MemoryDiagnoser]
 public class TweensBenchmark
@@ -30,6 +31,22 @@ public class TweensBenchmark
         Step();
     }
 
+    [GlobalSetup(Target = nameof(Frame_1000_looping_sequences_of_move_jump_and_shake))]
+    public void SetupSequences()
+    {
+        Boot();
+        for (int i = 0; i < 1000; i++)
+        {
+            var t = new SceneObject("runner").Transform;
+            var seq = Tweens.Sequence().SetDelay(0.1f).SetLoops(-1);
+            seq.Append(t.Move(new System.Numerics.Vector3(i, 0, 5), 0.5f));
+            seq.Append(t.Jump(new System.Numerics.Vector3(i, 1, 8), 1f, 1, 0.6f).SetEase(Ease.OutQuad));
+            seq.Join(t.ShakePosition(0.3f, 0.1f, 8, 30f));
+            seq.AppendCallback(() => _value += 1f);
+        }
+        Step();
+    }
+
     [GlobalSetup(Targets = [nameof(Create_tween), nameof(Create_sequence_of_four)])]
     public void SetupEmpty() => Boot();
 
@@ -38,6 +55,9 @@ public class TweensBenchmark
 
     [Benchmark]
     public void Frame_10000_float_tweens() => Step();
+
+    [Benchmark]
+    public void Frame_1000_looping_sequences_of_move_jump_and_shake() => Step();
 
     [Benchmark]
     public int Create_tween()

@@ -124,7 +124,8 @@ public sealed partial class Sequence : Tween
         if (cycle > _renderCycle)
         {
             // Finish the cycle that was playing, then start the new one from its beginning.
-            RenderSpan(IsReversedCycle(_renderCycle) ? 0 : d);
+            bool wasReversed = IsReversedCycle(_renderCycle);
+            RenderSpan(wasReversed ? 0 : d, wasReversed);
             if (_dead) return;
             ResetItems();
             _renderCycle = cycle;
@@ -133,14 +134,15 @@ public sealed partial class Sequence : Tween
         double t = reversed ? d - cycleTime : cycleTime;
         if (_ease != Ease.Linear && d > 0 && double.IsFinite(d))
             t = d * Math.Clamp(Easing.Evaluate(_ease, (float)(t / d)), 0f, 1f);
-        RenderSpan(t);
+        RenderSpan(t, reversed);
     }
 
     private bool IsReversedCycle(long cycle) => _loopType == LoopType.Yoyo && (cycle & 1) == 1;
 
-    private void RenderSpan(double t)
+    private void RenderSpan(double t, bool reversedCycle)
     {
-        bool forward = t >= _lastTime;
+        // An elastic easing may turn the timeline back within a cycle; standing still keeps the cycle's direction.
+        bool forward = t > _lastTime || (t == _lastTime && !reversedCycle);
         _lastTime = t;
         if (forward)
         {

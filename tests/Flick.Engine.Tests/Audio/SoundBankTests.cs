@@ -63,12 +63,14 @@ public sealed class SoundBankTests
         Assert.True(music.Loops);
         Assert.InRange(music.DurationSeconds, 4, 60);
         Assert.InRange(ClipMeasure.Peak(x), 0.3f, 0.95f);
-        // The step from the last sample back to the first is no larger than the tune's ordinary steps.
+        // A click is a step far above the tune's usual sample-to-sample steps; the step from the last sample
+        // back to the first must be an ordinary one (notes cut at the end, or missing their tails at the
+        // start, make it several times larger).
         var steps = new float[x.Length - 1];
         for (int i = 1; i < x.Length; i++) steps[i - 1] = Math.Abs(x[i] - x[i - 1]);
         Array.Sort(steps);
-        float typicalLargeStep = steps[(int)(steps.Length * 0.999)];
-        Assert.True(Math.Abs(x[0] - x[^1]) <= typicalLargeStep, $"seam step {Math.Abs(x[0] - x[^1])} vs {typicalLargeStep}");
+        float ordinaryStep = steps[(int)(steps.Length * 0.9)];
+        Assert.True(Math.Abs(x[0] - x[^1]) <= ordinaryStep, $"seam step {Math.Abs(x[0] - x[^1])} vs {ordinaryStep}");
         // No gap at the seam: the music plays on at its usual loudness on both sides.
         int tenth = music.SampleRate / 10;
         float overall = ClipMeasure.Rms(x);

@@ -178,4 +178,24 @@ public sealed class SoundManagerTests : EngineTest
             Environment.SetEnvironmentVariable(DataFolder.OverrideVariable, TestDataFolder.Root);
         }
     }
+
+    private sealed class CountingOutput : IAudioOutput
+    {
+        public int Updates;
+        public void Prepare(SoundBank bank) { }
+        public void PlaySound(AudioClip clip, float volume) { }
+        public void PlayMusic(AudioClip clip, float volume) { }
+        public void StopMusic() { }
+        public void SetMusicVolume(float volume) { }
+        public void Update() => Updates++;
+    }
+
+    [Fact]
+    public void The_output_is_fed_once_a_frame()
+    {
+        var output = new CountingOutput();
+        SoundManager.Use(new SoundManager(new KeyValueStore(_folder), output));
+        RunFrames(3);
+        Assert.Equal(3, output.Updates);
+    }
 }

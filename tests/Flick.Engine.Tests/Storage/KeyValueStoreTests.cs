@@ -219,4 +219,20 @@ public sealed class KeyValueStoreTests : EngineTest
 
         Assert.NotSame(first, KeyValueStore.Current);
     }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_moved_aside_is_never_overwritten()
+    {
+        var path = Path.Combine(_folder, KeyValueStore.FileName);
+        File.WriteAllText(path, "damaged but precious");
+        var clock = new FixedClock(new DateTimeOffset(2026, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        Directory.CreateDirectory(Path.Combine(_folder, "store.damaged-20260102-030405.json")); // blocks the move
+
+        var store = new KeyValueStore(_folder, clock);
+        store.SetInt("Coins", 5);
+
+        Assert.Equal(5, store.GetInt("Coins")); // the run goes on in memory
+        Assert.Equal("damaged but precious", File.ReadAllText(path));
+        Assert.Contains(LogLines.Errors, e => e.Contains(path) && e.Contains("could not be moved aside"));
+    }
 }

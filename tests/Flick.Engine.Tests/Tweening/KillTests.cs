@@ -152,4 +152,20 @@ public sealed class KillTests : TweenTest
         Assert.True(MathUtil.Angle(Quaternion.Identity, blades.LocalRotation) < 0.01f);
         Assert.Equal(3f, spin.Elapsed, 4);
     }
+
+    [Fact]
+    public void Completing_a_sequence_that_holds_an_endless_loop_ends_the_loop_at_its_current_turn()
+    {
+        var heli = new SceneObject("heli").Transform;
+        var blades = new SceneObject("blades").Transform;
+        var seq = Tweens.Sequence().SetDelay(0.25f).OnComplete(Note("complete"));
+        seq.Append(blades.LocalRotate(new Vector3(0, 360, 0), 1f, RotateMode.FastBeyond360).SetEase(Ease.Linear).SetLoops(-1));
+        seq.Join(heli.LocalMoveY(100f, 100f));
+        Assert.Equal(float.PositiveInfinity, seq.Duration());
+        Play(1.75f);
+        seq.Kill(complete: true);
+        Assert.Equal(new[] { "complete@1.75" }, Events);
+        Assert.Equal(100f, heli.LocalPosition.Y);
+        Assert.True(MathUtil.Angle(Quaternion.Identity, blades.LocalRotation) < 0.01f);
+    }
 }

@@ -122,6 +122,22 @@ public sealed class SequenceTests : TweenTest
     }
 
     [Fact]
+    public void A_yoyo_sequence_plays_its_timeline_back_and_its_callbacks_again()
+    {
+        var seq = Tweens.Sequence().SetLoops(2, LoopType.Yoyo).OnComplete(Note("complete"));
+        seq.Append(Tweens.To(() => _a, v => _a = v, 4f, 0.5f).SetEase(Ease.Linear));
+        seq.InsertCallback(0.25f, Note("middle"));
+        var seen = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            Play(0.25f);
+            seen.Add(_a);
+        }
+        Assert.Equal(new[] { 2f, 4f, 2f, 0f }, seen);
+        Assert.Equal(new[] { "middle@0.25", "middle@0.75", "complete@1" }, Events);
+    }
+
+    [Fact]
     public void The_sequence_easing_shapes_its_whole_timeline_while_tweens_default_to_linear_timing_inside()
     {
         var seq = Tweens.Sequence().SetEase(Ease.InQuad);
