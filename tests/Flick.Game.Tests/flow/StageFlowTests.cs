@@ -43,7 +43,7 @@ public sealed class StageFlowTests : GameTest
 
     private static float AngleDeg(Quaternion a, Quaternion b) => MathUtil.Angle(a, b);
 
-    [Fact(Skip = Pending.Engine)]
+    [Fact]
     public void Hero_sets_off_after_1_8_s_and_arrives_as_the_sequence_says_with_the_camera_alongside()
     {
         Start();
@@ -91,7 +91,7 @@ public sealed class StageFlowTests : GameTest
         Assert.Empty(LogLines.Errors);
     }
 
-    [Fact(Skip = Pending.Engine)]
+    [Fact]
     public void A_kill_outside_Throw_changes_nothing()
     {
         Start();
@@ -107,7 +107,7 @@ public sealed class StageFlowTests : GameTest
         Assert.Equal(Stage.StageState.Aim, _scene.Stage.State);
     }
 
-    [Fact(Skip = Pending.Engine)]
+    [Fact]
     public void Development_keys_win_at_once_and_slow_time_while_space_is_held()
     {
         Start();
@@ -127,7 +127,7 @@ public sealed class StageFlowTests : GameTest
         Assert.DoesNotContain("Win", LogLines.Infos);
     }
 
-    [Fact(Skip = Pending.Engine)]
+    [Fact]
     public void A_reload_while_the_start_delay_is_pending_never_touches_the_old_stage()
     {
         Start();
