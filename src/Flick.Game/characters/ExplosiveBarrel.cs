@@ -15,6 +15,9 @@ public class ExplosiveBarrel : Component
     private ParticleSystem? _effect;
     private bool _ifLive = true;
 
+    /// <summary>The explosion effect.</summary>
+    internal ParticleSystem? Effect => _effect;
+
     /// <summary>True until the barrel has exploded.</summary>
     public bool IfLive => _ifLive;
 

@@ -21,6 +21,9 @@ public class AimLine : Component
     [NonSerialized] private RaycastHit _lastHit;
     [NonSerialized] private bool _hasHit;
 
+    /// <summary>Length of one path segment, in world units.</summary>
+    internal float StepLength => _stepLength;
+
     /// <summary>The points of the path last computed (empty after <see cref="Hide"/>).</summary>
     public IReadOnlyList<Vector3> Points => _points;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flick.Engine.Audio;
 using Flick.Engine.Core;
+using Flick.Engine.Physics;
 using Flick.Game.characters;
 using Flick.Game.flow;
 using Flick.Game.ui;
@@ -43,6 +44,9 @@ public class ThrowController : Component
     /// <summary>Impulse per aim unit.</summary>
     public float Force => _force;
 
+    /// <summary>The weapon template each phase copies.</summary>
+    internal ThrowObject? ThrowPrefab => _throwPrefab;
+
     /// <summary>The trajectory preview.</summary>
     public AimLine? AimLine => _aimLine;
 
@@ -76,8 +80,14 @@ public class ThrowController : Component
     {
         _phase = Stage.Instance!.CurrentPhase!;
         _ifInverse = _phase.HintHandAnim != HandHint.HandAnimState.HandHint;
-        if (!_throwPrefab) throw new InvalidOperationException($"ThrowController on '{Name}' has no weapon template.");
-        _object = SceneObject.Instantiate(_throwPrefab!);
+        _object = null;
+        if (!_throwPrefab || _throwPrefab!.GetComponent<RigidBody>() is null)
+        {
+            // The scene is at fault; the stage still goes on to aiming, with nothing to throw.
+            Log.Error($"ThrowController on '{Name}': _throwPrefab must name a weapon with a ThrowObject and a RigidBody; there is nothing to throw.");
+            return;
+        }
+        _object = SceneObject.Instantiate(_throwPrefab);
         _object.SceneObject.SetActive(true);
         var g = _phase.AimPoint - _heroStartPosition;
         g.Y = 0f;

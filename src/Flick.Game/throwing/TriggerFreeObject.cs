@@ -9,6 +9,9 @@ public class TriggerFreeObject : Trigger
     private RigidBody? _body;
     private bool _ifActive = true;
 
+    /// <summary>The body held still until the trigger fires.</summary>
+    internal RigidBody? Body => _body;
+
     /// <summary>True until the trigger has fired.</summary>
     public bool IfActive => _ifActive;
 

@@ -141,4 +141,19 @@ public sealed class ThrowControllerTests : CombatTest
         Assert.False(first.Body.IsKinematic);
         Assert.True(S.Throw.Object!.Body.IsKinematic);
     }
+
+    [Fact]
+    public void Without_a_weapon_template_aiming_says_why_and_a_release_throws_nothing()
+    {
+        Load(OneEnemy);
+        S.Throw.Set("_throwPrefab", null);
+        BeginAim();
+
+        Assert.Null(S.Throw.Object);
+        Assert.Contains(LogLines.Errors, e => e.Contains("_throwPrefab") && e.Contains("'Stage'"));
+        PressAt(new Vector2(100, 100));
+        Release();
+        Assert.Equal(Stage.StageState.Aim, S.Stage.State);
+        Assert.Empty(Sounds);
+    }
 }
