@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Flick.Engine.Animation;
 using Flick.Engine.Core;
@@ -7,8 +6,9 @@ using Flick.Engine.Core;
 namespace Flick.Bench;
 
 /// <summary>
-/// One frame of animation for a stage's worth of characters: 20 humanoids (the bones of the shipped template,
-/// eleven bones and a hand point each) spread over the moves the game plays. Target: under 0.3 ms and 0 bytes a frame.
+/// One frame of animation for a stage's worth of characters: 20 humanoids made from the shipped hero and enemy
+/// templates (eleven animated bones with kinematic bodies each), spread over the moves the game plays.
+/// Target: under 0.3 ms and 0 bytes a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class AnimationBenchmark
@@ -23,35 +23,28 @@ public class AnimationBenchmark
         Log.ToConsole = false;
         GameLoop.Boot(new EngineOptions { Seed = 1 });
         _system = GameLoop.GetSystem<AnimationSystem>()!;
-        var file = Path.Combine(GameLoop.ContentRoot, "resources", "characters", "Humanoid.json");
-        using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var hero = Resources.Load("characters/Hero") ?? throw new InvalidOperationException("no hero template");
+        var enemy = Resources.Load("characters/Enemy") ?? throw new InvalidOperationException("no enemy template");
         for (int i = 0; i < Characters; i++)
         {
-            var root = Build(doc.RootElement, null);
+            var root = SceneObject.Instantiate(i == 0 ? hero : enemy);
             root.Transform.LocalPosition = new Vector3(i * 1.5f, 0, 0);
-            var animator = root.AddComponent<Animator>();
-            animator.Controller = "controllers/Humanoid";
-            animator.Play(Moves[i % Moves.Length]);
+            root.GetComponent<Animator>()!.Play(Moves[i % Moves.Length]);
         }
         GameLoop.RunFrame(1f / 60f); // binds every animator
         if (_system.Animators.Count != Characters) throw new InvalidOperationException("animators did not start");
         // Warm past the first frame of every move, so the loop measures the steady state.
         for (int i = 0; i < 120; i++) _system.Evaluate(1f / 60f, 1f / 60f);
+        if (_system.Animators.Count != Characters) throw new InvalidOperationException("an animator stopped");
     }
 
     [Benchmark]
     public void Animation() => _system.Evaluate(1f / 60f, 1f / 60f);
 
+    /// <summary>The whole headless frame around it: the 220 kinematic bodies following their animated bones too.</summary>
+    [Benchmark]
+    public void FrameWithKinematicBodies() => GameLoop.RunFrame(1f / 60f);
+
     [GlobalCleanup]
     public void Cleanup() => GameLoop.Shutdown();
-
-    private static SceneObject Build(JsonElement e, Transform? parent)
-    {
-        var obj = new SceneObject(e.TryGetProperty("name", out var n) ? n.GetString()! : "Object");
-        obj.Transform.SetParent(parent, false);
-        if (e.TryGetProperty("position", out var p)) obj.Transform.LocalPosition = new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle());
-        if (e.TryGetProperty("children", out var children))
-            foreach (var c in children.EnumerateArray()) Build(c, obj.Transform);
-        return obj;
-    }
 }

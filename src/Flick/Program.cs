@@ -22,10 +22,19 @@ internal static class Program
         if (!ApplyFolders(options)) return 2;
         ComponentTypes.RegisterAssembly(typeof(Program).Assembly);
 
-        if (options.Validate) return ValidateCommand.Run(options);
         HeadlessDrivers.Factory = Autoplay.AutoplayDriver.Create;
-        if (options.Headless) return HeadlessRunner.Run(options, HeadlessDrivers.Create(options));
-        return Desktop.DesktopHost.Run(options);
+        try
+        {
+            if (options.Validate) return ValidateCommand.Run(options);
+            if (options.Headless) return HeadlessRunner.Run(options, HeadlessDrivers.Create(options));
+            return Desktop.DesktopHost.Run(options);
+        }
+        catch (Exception e)
+        {
+            // Faults of the game are logged inside the frame; this is the last word on anything that escaped.
+            Console.Error.WriteLine($"flick: the run failed: {e}");
+            return 3;
+        }
     }
 
     /// <summary>The content and data folders go to the process environment, where every part of the game finds them.</summary>

@@ -9,11 +9,7 @@ internal static class DefaultSources
     {
         // One library per boot: scenes and Resources.Load share the templates they have read.
         var templates = new TemplateLibrary(GameLoop.ContentRoot);
-        Templates = templates;
         Scenes.AddSource(new JsonSceneSource(templates));
         Resources.AddSource(new JsonResourceSource(templates));
     }
-
-    /// <summary>The running boot's template library.</summary>
-    public static TemplateLibrary? Templates { get; private set; }
 }

@@ -267,8 +267,14 @@ internal sealed class SceneGraph
     /// <summary>Destroys every root object that is not kept across loads, running destruction hooks.</summary>
     public void UnloadScene()
     {
-        var roots = _objects.Where(o => o.Transform.Parent is null && !o._keep && !o._destroyed).ToList();
-        foreach (var root in roots) DestroyNow(root);
+        // Destruction hooks may make objects (an effect left behind); they belong to the old scene too, so the
+        // sweep repeats until none is left, a bounded number of times in case a hook keeps making more.
+        for (int pass = 0; pass < 8; pass++)
+        {
+            var roots = _objects.Where(o => o.Transform.Parent is null && !o._keep && !o._destroyed).ToList();
+            if (roots.Count == 0) break;
+            foreach (var root in roots) DestroyNow(root);
+        }
         _destroyQueue.Clear();
         _delayedDestroy.Clear();
         Compact();

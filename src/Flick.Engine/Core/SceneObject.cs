@@ -165,6 +165,19 @@ public sealed class SceneObject : EngineObject
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {
         if (obj is null || obj._destroyed) return;
+        var owner = obj switch
+        {
+            SceneObject so => so,
+            Component c => c._owner,
+            Transform t => t.SceneObject,
+            _ => null,
+        };
+        if (owner is { IsTemplate: true })
+        {
+            // A template is shared by every later copy; destroying it would break them all.
+            Log.Error($"Destroy: '{owner.Name}' is a template, not an object of the scene; it is left as it is.");
+            return;
+        }
         GameLoop.Graph.RequestDestroy(obj, delaySeconds);
     }
 

@@ -42,7 +42,7 @@ public static class Trace
     {
         if (Writers.Count == 0) return;
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        using (var w = new Utf8JsonWriter(stream, WriterOptions))
         {
             w.WriteStartObject();
             w.WriteNumber("frame", Time.FrameCount);
@@ -51,8 +51,9 @@ public static class Trace
             w.WriteString("name", name);
             foreach (var (key, value) in fields)
             {
-                w.WritePropertyName(key);
-                JsonSerializer.Serialize(w, value, value?.GetType() ?? typeof(object));
+                // A field may not replace the line's own keys: it is written with a trailing underscore instead.
+                w.WritePropertyName(key is "frame" or "time" or "kind" or "name" ? key + "_" : key);
+                WriteValue(w, value);
             }
             w.WriteEndObject();
         }
@@ -61,6 +62,32 @@ public static class Trace
         {
             try { writer(line); }
             catch (Exception) { /* a full disk must not end the run */ }
+        }
+    }
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    // Vectors are structs of public fields; objects of the scene are written by name, never walked.
+    private static readonly JsonSerializerOptions ValueOptions = new() { IncludeFields = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private static void WriteValue(Utf8JsonWriter w, object? value)
+    {
+        switch (value)
+        {
+            case null: w.WriteNullValue(); return;
+            case string s: w.WriteStringValue(s); return;
+            case bool b: w.WriteBooleanValue(b); return;
+            case Enum e: w.WriteStringValue(e.ToString()); return;
+            case EngineObject o: w.WriteStringValue(o.ToString()); return;
+        }
+        try
+        {
+            var json = JsonSerializer.SerializeToUtf8Bytes(value, value.GetType(), ValueOptions);
+            w.WriteRawValue(json, skipInputValidation: true);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            w.WriteStringValue(value.ToString());
         }
     }
 

@@ -6,8 +6,14 @@ namespace Flick.Engine.Physics;
 /// <summary>A box of full side lengths <see cref="Size"/> (times the object's scale).</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; Reshape(); }
+    }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new BoxShape(Positive(MathF.Abs(Size.X) * scale.X), Positive(MathF.Abs(Size.Y) * scale.Y), Positive(MathF.Abs(Size.Z) * scale.Z));
+        new BoxShape(Positive(MathF.Abs(_size.X) * scale.X), Positive(MathF.Abs(_size.Y) * scale.Y), Positive(MathF.Abs(_size.Z) * scale.Z));
 }

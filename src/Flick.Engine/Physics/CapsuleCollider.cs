@@ -7,13 +7,25 @@ namespace Flick.Engine.Physics;
 /// below twice the radius gives a sphere.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius = 0.5f;
-    public float Height = 2f;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; Reshape(); }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { _height = value; Reshape(); }
+    }
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        float r = Positive(MathF.Abs(Radius) * MathF.Max(scale.X, scale.Z));
-        float h = MathF.Abs(Height) * scale.Y;
+        float r = Positive(MathF.Abs(_radius) * MathF.Max(scale.X, scale.Z));
+        float h = MathF.Abs(_height) * scale.Y;
         float cylinder = h - 2f * r;
         return float.IsFinite(cylinder) && cylinder > 1e-4f ? new CapsuleShape(r, cylinder) : new SphereShape(r);
     }

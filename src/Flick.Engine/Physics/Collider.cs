@@ -12,8 +12,14 @@ namespace Flick.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
+    private Vector3 _center;
+
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
-    public Vector3 Center;
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; Reshape(); }
+    }
 
     [NonSerialized] internal PhysicsSystem? _system;
     [NonSerialized] internal RigidBody? _attached;
@@ -21,6 +27,7 @@ public abstract class Collider : Component
     [NonSerialized] internal JBody? _static;
     [NonSerialized] internal int _staticVersion;
     [NonSerialized] internal bool _bound;
+    [NonSerialized] internal bool _reshape;
 
     /// <summary>The body the collider belongs to (its own object's or the nearest ancestor's), or null for static geometry.</summary>
     public RigidBody? AttachedRigidBody
@@ -35,11 +42,14 @@ public abstract class Collider : Component
     /// <summary>The shape at the given scale (absolute values of the object's world scale), centred on its origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>The shape's size or place changed: it is rebuilt before the next step or query.</summary>
+    protected void Reshape() => _system?.MarkForRebind(this, reshape: true);
+
     protected internal override void OnEnable() => PhysicsSystem.Current?.AddCollider(this);
 
     protected internal override void OnDisable() => _system?.RemoveCollider(this);
 
-    protected internal override void OnParentChanged() => _system?.MarkForRebind(this);
+    protected internal override void OnParentChanged() => _system?.MarkForRebind(this, reshape: true);
 
     internal static float Positive(float v, float min = 1e-4f) => float.IsFinite(v) && v > min ? v : min;
 }

@@ -105,9 +105,11 @@ public sealed partial class PhysicsSystem
         c._system = null;
     }
 
-    internal void MarkForRebind(Collider c)
+    internal void MarkForRebind(Collider c, bool reshape = false)
     {
-        if (c._system == this) QueueRebind(c);
+        if (c._system != this) return;
+        c._reshape |= reshape;
+        QueueRebind(c);
     }
 
     internal void MarkBodyMoved(RigidBody rb)
@@ -179,7 +181,17 @@ public sealed partial class PhysicsSystem
             var c = _rebind[i];
             if (c._system != this) continue;
             var owner = FindOwner(c);
-            if (c._bound && c._attached == owner && (owner is not null || c._static is not null)) continue;
+            bool reshape = c._reshape;
+            c._reshape = false;
+            if (c._bound && c._attached == owner && (owner is not null || c._static is not null))
+            {
+                if (!reshape) continue;
+                if (owner is not null)
+                {
+                    owner._shapesDirty = true;
+                    continue;
+                }
+            }
             Unbind(c);
             Bind(c, owner);
         }
@@ -344,6 +356,9 @@ public sealed partial class PhysicsSystem
         if (own?._body is null || own._destroyRequested) return false;
         var other = j.ConnectedBody;
         if (other is not null && (other._body is null || other._destroyRequested || other == own)) return false;
+        // The limits count from the pose the transforms show now.
+        if (!own.IsKinematic) TeleportIfMoved(own, own._body);
+        if (other is { IsKinematic: false }) TeleportIfMoved(other, other._body!);
         var b2 = own._body;
         var b1 = other?._body ?? _world.NullBody;
         var t = j.Transform;

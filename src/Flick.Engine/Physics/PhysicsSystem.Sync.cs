@@ -21,7 +21,6 @@ public sealed partial class PhysicsSystem
             if (_allColliders[i]._destroyRequested) RemoveCollider(_allColliders[i]);
         Flush();
 
-        Vector3 halfKick = _gravity * (dt * 0.5f);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -30,25 +29,22 @@ public sealed partial class PhysicsSystem
             if (rb.IsKinematic) FollowTransform(rb, body, dt, alpha);
             else
             {
-                var t = rb.Transform;
-                int version = t.WorldVersion;
-                if (version != rb._syncedVersion || rb._needsPlacement)
-                {
-                    // Moved by code (or just made): the body jumps there and keeps its velocity.
-                    Quaternion rot = t.Rotation;
-                    body.Position = t.Position + Vector3.Transform(rb._com, rot);
-                    body.Orientation = rot;
-                    rb._syncedVersion = version;
-                    rb._needsPlacement = false;
-                }
+                TeleportIfMoved(rb, body);
                 if (!body.IsActive) continue;
-                if (rb.UsesGravity) body.Data.Velocity += (JVector)halfKick;
+                ref var data = ref body.Data;
                 // Continuous detection only while the body could cross its own thickness within this step: it
                 // stops tunnelling, and resting contacts stay the plain, settled kind.
-                ref var data = ref body.Data;
                 float travel = (((Vector3)data.Velocity).Length() + ((Vector3)data.AngularVelocity).Length() * rb._reach) * dt;
                 bool ccd = rb.ContinuousCollision || travel > rb._thickness * 0.5f;
                 if (body.EnableCcd != ccd) body.EnableCcd = ccd;
+                // Joined bodies are left to the joints and the continuous detection: moving one part back alone
+                // would pull its joints apart.
+                rb._guarded = rb._group == 0 && travel > rb._thickness * 0.5f;
+                if (rb._guarded)
+                {
+                    rb._stepStartPosition = data.Position;
+                    rb._stepStartRotation = data.Orientation;
+                }
             }
         }
         for (int i = 0; i < _allColliders.Count; i++)
@@ -70,6 +66,19 @@ public sealed partial class PhysicsSystem
                 Bind(c, null);
             }
         }
+    }
+
+    /// <summary>A dynamic body whose transform was moved by code (or that was just made) jumps there and keeps its velocity.</summary>
+    private static void TeleportIfMoved(RigidBody rb, Jitter2.Dynamics.RigidBody body)
+    {
+        var t = rb.Transform;
+        int version = t.WorldVersion;
+        if (version == rb._syncedVersion && !rb._needsPlacement) return;
+        Quaternion rot = t.Rotation;
+        body.Position = t.Position + Vector3.Transform(rb._com, rot);
+        body.Orientation = rot;
+        rb._syncedVersion = version;
+        rb._needsPlacement = false;
     }
 
     private static void ApplyDamping(RigidBody rb, Jitter2.Dynamics.RigidBody body, float dt)
@@ -128,6 +137,38 @@ public sealed partial class PhysicsSystem
         body.AngularVelocity = angle > 1e-6f && len > 1e-9f ? axis / len * (angle * invTime) : Vector3.Zero;
     }
 
+    // Gravity as in the leapfrog scheme: the velocity a substep moves with is the one half a substep after its start,
+    // which follows the exact parabola. A body carries that mid-substep velocity on to the next substep and gets a
+    // whole substep of gravity; a velocity set (or pushed) since is one at the substep's start and gets half. Its
+    // velocity therefore reads as the mean velocity of the last substep. Kicking per substep, as the solver works,
+    // lets piles of jointed bodies settle.
+    private void OnPreSubStep(Jitter2.TimeStep step)
+    {
+        float h = step.SubstepDt;
+        Vector3 full = _gravity * h;
+        Vector3 half = full * 0.5f;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb._body!;
+            if (rb.IsKinematic || !rb.UsesGravity || !body.IsActive) continue;
+            ref var data = ref body.Data;
+            Vector3 v = data.Velocity;
+            data.Velocity = v + (rb._carried && v == rb._carriedVelocity ? full : half);
+        }
+    }
+
+    private void OnPostSubStep(Jitter2.TimeStep step)
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb._body!;
+            rb._carried = !rb.IsKinematic && body.IsActive;
+            if (rb._carried) rb._carriedVelocity = body.Data.Velocity;
+        }
+    }
+
     private void RememberKinematicPoses()
     {
         for (int i = 0; i < _bodies.Count; i++)
@@ -140,9 +181,8 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private void AfterStep(float dt)
+    private void AfterStep()
     {
-        Vector3 halfKick = _gravity * (dt * 0.5f);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -150,10 +190,14 @@ public sealed partial class PhysicsSystem
             var body = rb._body!;
             var t = rb.Transform;
             bool active = body.IsActive;
+            if (rb._guarded)
+            {
+                rb._guarded = false;
+                GuardAgainstTunnelling(rb, body);
+            }
             if (active)
             {
                 ref var data = ref body.Data;
-                if (rb.UsesGravity) data.Velocity += (JVector)halfKick;
                 Vector3 w = data.AngularVelocity;
                 float max = rb.MaxSpin;
                 float w2 = w.LengthSquared();

@@ -23,8 +23,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         _world = new World
         {
-            // Gravity is applied here in two half kicks around each step (see Step), which follows the exact
-            // parabola; the world's own gravity lags one step behind.
+            // Gravity is applied before each substep (see OnPreSubStep) so that flight follows the exact parabola;
+            // the world's own gravity lags one step behind.
             Gravity = JVector.Zero,
             BroadPhaseFilter = _filter,
             SolveMode = SolveMode.Deterministic,
@@ -36,10 +36,14 @@ public sealed partial class PhysicsSystem : EngineSystem
             int la = Layers.NameToLayer(a), lb = Layers.NameToLayer(b);
             if (la >= 0 && lb >= 0) _filter.SetLayersCollide(la, lb, false);
         }
+        _world.PreSubStep += OnPreSubStep;
+        _world.PostSubStep += OnPostSubStep;
         _onBeginCollide = OnBeginCollide;
         _onEndCollide = OnEndCollide;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
+        _sweepPre = SweepPreFilter;
+        _sweepPost = SweepPostFilter;
     }
 
     /// <summary>The physics system of the running engine, or null when none is installed.</summary>
@@ -50,6 +54,25 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>Steps taken in the last frame.</summary>
     public int StepsLastFrame { get; private set; }
+
+    /// <summary>Solver iterations per substep: (velocity, relaxation).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _world.SolverIterations;
+        set => _world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
+
+    /// <summary>Longest substep: a longer step is split so that joints hold on hard landings (0.02 s gives 2).</summary>
+    public const float MaxSubstepLength = 0.01f;
+
+    /// <summary>Fewest substeps each step is split into; more keep joints tighter and cost more.</summary>
+    public int MinSubsteps
+    {
+        get => _minSubsteps;
+        set => _minSubsteps = Math.Max(1, value);
+    }
+
+    private int _minSubsteps = 1;
 
     /// <summary>Rigid bodies in the world.</summary>
     public int BodyCount => _bodies.Count;
@@ -99,9 +122,11 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         Flush();
         BeforeStep(dt, alpha);
+        int substeps = Math.Max(_minSubsteps, (int)MathF.Ceiling(dt / MaxSubstepLength - 1e-3f));
+        if (_world.SubstepCount != substeps) _world.SubstepCount = substeps;
         _world.Step(dt, multiThread: false);
         _simTime += dt;
-        AfterStep(dt);
+        AfterStep();
         StepCount++;
         TrimRecentEnds();
         DeliverContacts();

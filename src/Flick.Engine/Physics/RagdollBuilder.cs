@@ -21,15 +21,15 @@ internal static class RagdollBuilder
     internal static readonly Part[] Parts =
     [
         new("Pelvis", null, new(0, 1.00f, 0), 10f, new(0.30f, 0.20f, 0.20f), 0, 0, default, 0, 0),
-        new("Chest", "Pelvis", new(0, 1.30f, 0), 20f, new(0.36f, 0.40f, 0.22f), 0, 0, new(0, 1.10f, 0), 30f, 20f),
+        new("Chest", "Pelvis", new(0, 1.30f, 0), 15f, new(0.36f, 0.40f, 0.22f), 0, 0, new(0, 1.10f, 0), 30f, 20f),
         new("Head", "Chest", new(0, 1.64f, 0), 5f, default, 0.12f, 0, new(0, 1.51f, 0), 40f, 45f),
-        new("UpperArmL", "Chest", new(-0.25f, 1.32f, 0), 2.5f, default, 0.05f, 0.34f, new(-0.25f, 1.48f, 0), 80f, 45f),
-        new("LowerArmL", "UpperArmL", new(-0.25f, 1.00f, 0), 1.5f, default, 0.045f, 0.30f, new(-0.25f, 1.15f, 0), 70f, 10f),
-        new("UpperArmR", "Chest", new(0.25f, 1.32f, 0), 2.5f, default, 0.05f, 0.34f, new(0.25f, 1.48f, 0), 80f, 45f),
-        new("LowerArmR", "UpperArmR", new(0.25f, 1.00f, 0), 1.5f, default, 0.045f, 0.30f, new(0.25f, 1.15f, 0), 70f, 10f),
-        new("UpperLegL", "Pelvis", new(-0.1f, 0.675f, 0), 8f, default, 0.07f, 0.45f, new(-0.1f, 0.90f, 0), 60f, 20f),
+        new("UpperArmL", "Chest", new(-0.25f, 1.32f, 0), 3f, default, 0.05f, 0.34f, new(-0.25f, 1.48f, 0), 80f, 45f),
+        new("LowerArmL", "UpperArmL", new(-0.25f, 1.00f, 0), 2f, default, 0.045f, 0.30f, new(-0.25f, 1.15f, 0), 70f, 10f),
+        new("UpperArmR", "Chest", new(0.25f, 1.32f, 0), 3f, default, 0.05f, 0.34f, new(0.25f, 1.48f, 0), 80f, 45f),
+        new("LowerArmR", "UpperArmR", new(0.25f, 1.00f, 0), 2f, default, 0.045f, 0.30f, new(0.25f, 1.15f, 0), 70f, 10f),
+        new("UpperLegL", "Pelvis", new(-0.1f, 0.675f, 0), 7f, default, 0.07f, 0.45f, new(-0.1f, 0.90f, 0), 60f, 20f),
         new("LowerLegL", "UpperLegL", new(-0.1f, 0.225f, 0), 4f, default, 0.06f, 0.45f, new(-0.1f, 0.45f, 0), 70f, 5f),
-        new("UpperLegR", "Pelvis", new(0.1f, 0.675f, 0), 8f, default, 0.07f, 0.45f, new(0.1f, 0.90f, 0), 60f, 20f),
+        new("UpperLegR", "Pelvis", new(0.1f, 0.675f, 0), 7f, default, 0.07f, 0.45f, new(0.1f, 0.90f, 0), 60f, 20f),
         new("LowerLegR", "UpperLegR", new(0.1f, 0.225f, 0), 4f, default, 0.06f, 0.45f, new(0.1f, 0.45f, 0), 70f, 5f),
     ];
 
@@ -58,7 +58,7 @@ internal static class RagdollBuilder
             body.Mass = p.Mass;
             body.IsKinematic = kinematic;
             // Some spin damping lets a heap of limbs come to rest instead of creeping.
-            body.AngularDrag = 2f;
+            body.AngularDrag = 3f;
             if (p.Parent is not null)
             {
                 var joint = obj.AddComponent<BallSocketJoint>();

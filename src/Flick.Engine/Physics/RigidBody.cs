@@ -36,6 +36,11 @@ public sealed class RigidBody : Component
     [NonSerialized] internal int _depth;
     [NonSerialized] internal float _thickness = float.MaxValue;
     [NonSerialized] internal float _reach;
+    [NonSerialized] internal Jitter2.LinearMath.JVector _stepStartPosition;
+    [NonSerialized] internal Jitter2.LinearMath.JQuaternion _stepStartRotation;
+    [NonSerialized] internal bool _guarded;
+    [NonSerialized] internal Vector3 _carriedVelocity;
+    [NonSerialized] internal bool _carried;
     [NonSerialized] internal Vector3 _lastPosition;
     [NonSerialized] internal Quaternion _lastRotation = Quaternion.Identity;
     [NonSerialized] private Vector3 _pendingVelocity;
@@ -77,7 +82,7 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>World space, metres per second.</summary>
+    /// <summary>World space, metres per second: the mean velocity of the last step (or the one set since).</summary>
     public Vector3 Velocity
     {
         get => _body is not null ? (Vector3)_body.Velocity : _pendingVelocity;

@@ -6,8 +6,14 @@ namespace Flick.Engine.Physics;
 /// <summary>A sphere of <see cref="Radius"/> (times the largest axis of the object's scale).</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    private float _radius = 0.5f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; Reshape(); }
+    }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new SphereShape(Positive(MathF.Abs(Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
+        new SphereShape(Positive(MathF.Abs(_radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z))));
 }

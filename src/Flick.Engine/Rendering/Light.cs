@@ -14,7 +14,7 @@ public sealed class Light : Component
     public float Intensity = 1f;
 
     /// <summary>Light that reaches every surface regardless of its facing.</summary>
-    public Vector4 AmbientColor = new(0.45f, 0.5f, 0.6f, 1f);
+    public Vector4 AmbientColor = new(0.36f, 0.4f, 0.48f, 1f);
 
     public bool Shadows = true;
 
@@ -22,7 +22,7 @@ public sealed class Light : Component
     public float ShadowArea = 40f;
 
     /// <summary>Shadow map size in texels (square); clamped to 256..4096 by the renderer.</summary>
-    public int ShadowResolution = 2048;
+    public int ShadowResolution = 1024;
 
     /// <summary>Darkness of a full shadow, 0 (none) to 1 (only ambient light).</summary>
     public float ShadowStrength = 0.85f;

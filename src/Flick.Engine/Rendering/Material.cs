@@ -25,8 +25,11 @@ public sealed class Material
     /// <summary>How much of the box-projected sky the surface reflects (0..1); used when "_BBoxMin" and "_BBoxMax" are set.</summary>
     public float Reflectivity = 0.35f;
 
-    private Dictionary<string, Vector4> _vectors = new();
-    private Dictionary<string, float> _floats = new();
+    /// <summary>Named vector values (content sets them as <c>"Vectors": { "_BBoxMin": [0, 0, 0, 0] }</c>).</summary>
+    public Dictionary<string, Vector4> Vectors = new();
+
+    /// <summary>Named float values.</summary>
+    public Dictionary<string, float> Floats = new();
 
     /// <summary>Increases with every change of a named value.</summary>
     [NonSerialized] private int _version;
@@ -36,24 +39,24 @@ public sealed class Material
     public void SetVector(string name, Vector4 value)
     {
         ArgumentNullException.ThrowIfNull(name);
-        (_vectors ??= new())[name] = value;
+        (Vectors ??= new())[name] = value;
         _version++;
     }
 
     public void SetFloat(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);
-        (_floats ??= new())[name] = value;
+        (Floats ??= new())[name] = value;
         _version++;
     }
 
     /// <summary>The named vector, or zero when it was never set.</summary>
-    public Vector4 GetVector(string name) => name is not null && _vectors is not null && _vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
+    public Vector4 GetVector(string name) => name is not null && Vectors is not null && Vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
 
     /// <summary>The named float, or zero when it was never set.</summary>
-    public float GetFloat(string name) => name is not null && _floats is not null && _floats.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name) => name is not null && Floats is not null && Floats.TryGetValue(name, out var v) ? v : 0f;
 
-    public bool HasVector(string name) => name is not null && _vectors is not null && _vectors.ContainsKey(name);
+    public bool HasVector(string name) => name is not null && Vectors is not null && Vectors.ContainsKey(name);
 
     /// <summary>True when the material carries a reflection box ("_BBoxMin" and "_BBoxMax").</summary>
     public bool HasReflectionBox => HasVector("_BBoxMin") && HasVector("_BBoxMax");

@@ -14,6 +14,7 @@ public sealed class ParticleSystem : Component
 
     public float Duration = 1f;
     public bool Looping;
+    /// <summary>Starts playing on the first frame, and again each time the object is re-activated.</summary>
     public bool PlayOnAwake = true;
     public float StartDelay;
 
@@ -240,10 +241,16 @@ public sealed class ParticleSystem : Component
     /// <summary>Size of a particle at <paramref name="life01"/> of its life.</summary>
     public float SizeAt(float life01) => StartSize + (EndSize - StartSize) * life01;
 
+    // Play-on-awake waits for the first frame, so that fields set right after AddComponent still count.
+    protected internal override void OnStart()
+    {
+        if (PlayOnAwake) PlaySelf();
+    }
+
     protected internal override void OnEnable()
     {
         Active.Add(this);
-        if (PlayOnAwake) PlaySelf();
+        if (PlayOnAwake && _started) PlaySelf();
     }
 
     protected internal override void OnDisable() => Active.Remove(this);

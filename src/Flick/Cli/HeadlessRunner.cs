@@ -20,6 +20,8 @@ public static class HeadlessRunner
     /// <summary>Runs the frames and returns the exit code (0 fine, 1 scene not loaded, 2 bad input, 3 run failed).</summary>
     public static int Run(CliOptions options, IHeadlessDriver? driver = null)
     {
+        // The executable's own components are content types too, whoever starts the run.
+        ComponentTypes.RegisterAssembly(typeof(HeadlessRunner).Assembly);
         IInputSource input = new IdleInputSource();
         if (options.InputFile is not null)
         {
@@ -38,6 +40,8 @@ public static class HeadlessRunner
             return 2;
         }
 
+        if (options.Screenshot is not null) Console.Error.WriteLine("flick: --screenshot needs a window; it is ignored with --headless.");
+
         using var trace = TraceFile.Open(options.TraceFile, out var traceError);
         if (traceError is not null)
         {
@@ -50,7 +54,7 @@ public static class HeadlessRunner
             {
                 ContentRoot = options.ContentDir,
                 Seed = options.Seed,
-                Input = driver?.Input ?? input,
+                Input = new FixedScreenInput(driver?.Input ?? input, options.Width, options.Height),
                 Headless = true,
             });
             var scene = options.Scene ?? DefaultScene;

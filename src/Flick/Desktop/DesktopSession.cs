@@ -60,7 +60,7 @@ internal sealed class DesktopSession : IDisposable
         // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
         var driver = HeadlessDrivers.Create(_options);
         GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input ?? new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
-        DemoScene.Register();
+        TestPatternScene.Register();
         var scene = _options.Scene ?? DefaultScene();
         if (!Scenes.LoadNow(scene)) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
         driver?.Start(_options);
@@ -103,7 +103,12 @@ internal sealed class DesktopSession : IDisposable
             Draw();
             Raylib.EndDrawing();
         }
-        if (_stats is not null) Console.WriteLine(_stats.Summary(_width, _height));
+        if (_stats is not null)
+        {
+            Console.WriteLine(_stats.Summary(_width, _height));
+            var g = _renderer.Geometry;
+            Console.WriteLine($"stats: last frame: {g.VisibleMeshes} meshes seen, {g.ShadowMeshes} in the shadow map, {g.Vertices} vertices merged into {g.ChunkCount} buffer(s), {_renderer.Ribbons} lines and trails, {_renderer.Particles} particles");
+        }
         return 0;
     }
 
@@ -171,7 +176,8 @@ internal sealed class DesktopSession : IDisposable
         _noticeUntil = _clock.Elapsed.TotalSeconds + seconds;
     }
 
-    private static string DefaultScene() => Scenes.Names.Contains("Stage1") ? "Stage1" : DemoScene.Name;
+    /// <summary>The first stage, or the renderer's show scene when the game's stages are missing.</summary>
+    private static string DefaultScene() => Scenes.Names.Contains("Stage1") ? "Stage1" : "Demo";
 
     private static double RefreshRate()
     {

@@ -61,6 +61,17 @@ public sealed class AnimationTrackTests
     }
 
     [Fact]
+    public void Smooth_loop_keeps_its_speed_across_the_wrap()
+    {
+        // A swing through zero at the loop point: the closing key must continue the motion, not stop it.
+        var track = Track(Interpolation.Smooth, new[] { 0f, 0.25f, 0.5f, 0.75f, 1f }, new[] { 0f, 10f, 0f, -10f, 0f }, 1f, loop: true);
+        float after = track.Sample(0.01f).X - track.Sample(0f).X;
+        float before = track.Sample(1f).X - track.Sample(0.99f).X;
+        Assert.True(after > 0.2f, $"moves on after the wrap ({after})");
+        Assert.Equal(before, after, 2);
+    }
+
+    [Fact]
     public void Quaternion_keys_take_the_short_way_even_when_written_with_opposite_signs()
     {
         var a = Quaternion.Identity;

@@ -74,22 +74,25 @@ public sealed class HumanoidTests : EngineTest
         var bodies = hero.GetComponentsInChildren<RigidBody>();
         var rest = bodies.Select(b => b.Transform.Position).ToArray();
         animator.Play(state);
-        for (int frame = 0; frame < 30; frame++)
+        float moved = 0f;
+        for (int frame = 0; frame < 40; frame++)
         {
             RunFrames(1);
-            // Bodies follow where the animation put the bones in the previous frame; pause it for one frame to compare.
+            // Bodies follow where the animation put the bones at the physics steps after it; hold the pose still for
+            // a few frames (a frame of 1/60 s may have no 0.02 s step) and compare.
             if (frame % 10 != 9) continue;
             var bones = bodies.Select(b => (b.Transform.Position, b.Transform.Rotation)).ToArray();
             animator.Enabled = false;
-            RunFrames(1);
+            RunFrames(3);
             for (int i = 0; i < bodies.Count; i++)
             {
-                Assert.True(Vector3.Distance(bones[i].Position, bodies[i].Position) < 2e-3f, $"{bodies[i].Name} lags its bone in {state}");
-                Assert.True(MathUtil.Angle(bones[i].Rotation, bodies[i].Rotation) < 0.5f, $"{bodies[i].Name} turned away from its bone");
+                Assert.True(Vector3.Distance(bones[i].Position, bodies[i].Position) < 2e-3f, $"{bodies[i].Name} lags its bone in {state}: {bones[i].Position} vs {bodies[i].Position}, transform {bodies[i].Transform.Position}");
+                Assert.True(MathUtil.Angle(bones[i].Rotation, bodies[i].Rotation) < 0.5f, $"{bodies[i].Name} turned away from its bone by {MathUtil.Angle(bones[i].Rotation, bodies[i].Rotation)}");
+                moved = MathF.Max(moved, Vector3.Distance(bodies[i].Position, rest[i]));
             }
             animator.Enabled = true;
         }
-        Assert.Contains(bodies.Select((b, i) => Vector3.Distance(b.Position, rest[i])), d => d > 0.2f);
+        Assert.True(moved > 0.2f, $"the bodies followed the animation away from the rest pose (at most {moved} m)");
     }
 
     public static TheoryData<string, string, float> Falls => new()

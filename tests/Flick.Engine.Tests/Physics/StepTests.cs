@@ -30,7 +30,9 @@ public sealed class StepTests : PhysicsTest
             var error = (body.Transform.Position - expected).Length();
             Assert.True(error <= 0.01f * travelled, $"t = {t:0.###} s: at {body.Transform.Position}, expected {expected} (off by {error:0.####} m)");
         }
-        var vExpected = v0 + g * 1f;
+        // The velocity reads as the mean of the last substep, at most 10 ms long.
+        float substep = step / MathF.Ceiling(step / PhysicsSystem.MaxSubstepLength - 1e-3f);
+        var vExpected = v0 + g * (1f - substep / 2f);
         Assert.True((body.Velocity - vExpected).Length() < 0.01f * vExpected.Length(), $"velocity {body.Velocity}, expected {vExpected}");
     }
 

@@ -3,16 +3,17 @@ using Raylib_cs;
 
 namespace Flick.Desktop.Rendering;
 
-/// <summary>The world's lit shader and the locations of its values, looked up once.</summary>
+/// <summary>One compiled variant of the world's lit shader and the locations of its values, looked up once.</summary>
 internal sealed class LitShader : IDisposable
 {
     public readonly Shader Shader;
-    public readonly int Mvp, LightVP, NormalOffset, LightDir, LightColor, Ambient, ViewPos, ShadowMap, UseShadow, ShadowBias,
-        ShadowTexel, ShadowStrength, Fog, Sphere1, Sphere2, UseBox, BoxMin, BoxMax, ProbePos, Reflectivity, SkyColor, HorizonColor, GroundColor;
+    public readonly int Mvp, LightVP, NormalOffset, LightDir, LightColor, Ambient, ViewPos, ShadowMap, ShadowBias,
+        ShadowTexel, ShadowStrength, Fog, Sphere1, Sphere2, BoxMin, BoxMax, ProbePos, Reflectivity, SkyColor, HorizonColor, GroundColor;
 
-    public LitShader()
+    public LitShader(LitVariant variant, bool hardwareShadowCompare)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Variant = variant;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(variant, hardwareShadowCompare));
         Mvp = Loc("mvp");
         LightVP = Loc("lightVP");
         NormalOffset = Loc("normalOffset");
@@ -21,14 +22,12 @@ internal sealed class LitShader : IDisposable
         Ambient = Loc("ambient");
         ViewPos = Loc("viewPos");
         ShadowMap = Loc("shadowMap");
-        UseShadow = Loc("useShadow");
         ShadowBias = Loc("shadowBias");
         ShadowTexel = Loc("shadowTexel");
         ShadowStrength = Loc("shadowStrength");
         Fog = Loc("fog");
         Sphere1 = Loc("sphere1");
         Sphere2 = Loc("sphere2");
-        UseBox = Loc("useBox");
         BoxMin = Loc("boxMin");
         BoxMax = Loc("boxMax");
         ProbePos = Loc("probePos");
@@ -38,16 +37,23 @@ internal sealed class LitShader : IDisposable
         GroundColor = Loc("groundColor");
     }
 
-    public bool IsValid => Shader.Id != 0 && Raylib.IsShaderValid(Shader);
+    public LitVariant Variant { get; }
+
+    /// <summary>False when the GPU refused the program (raylib then falls back to its default shader).</summary>
+    public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    public void Set(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
-    public void Set(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
-    public void Set(int loc, Vector2 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
-    public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
-    public void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
-    public void Set(int loc, Matrix4x4 m) => Raylib.SetShaderValueMatrix(Shader, loc, m);
+    // A location of -1 (a value this variant compiled out) is ignored by GL.
+    public void Set(int loc, float v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float); }
+    public void Set(int loc, int v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int); }
+    public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2); }
+    public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3); }
+    public void Set(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4); }
+    public void Set(int loc, Matrix4x4 m) { if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, m); }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        if (IsValid) Raylib.UnloadShader(Shader);
+    }
 }

@@ -9,9 +9,9 @@ namespace Flick.Desktop.Rendering;
 /// </summary>
 internal static class Primitives
 {
-    private const int RoundSlices = 12;
-    private const int SphereRings = 7;
-    private const int CapRings = 3;
+    private const int RoundSlices = 10;
+    private const int SphereRings = 6;
+    private const int CapRings = 2;
 
     private static readonly MeshTemplate[] Cache = new MeshTemplate[Enum.GetValues<MeshKind>().Length];
 
@@ -50,15 +50,20 @@ internal static class Primitives
         return b.Finish();
     }
 
+    /// <summary>A grid rather than one quad: fog is worked out per vertex, and a floor spans a long distance.</summary>
     private static MeshTemplate Plane()
     {
+        const int cells = 8;
         var b = new Builder();
-        var n = Vector3.UnitY;
-        int a = b.Add(new(-0.5f, 0, -0.5f), n);
-        b.Add(new(0.5f, 0, -0.5f), n);
-        b.Add(new(0.5f, 0, 0.5f), n);
-        b.Add(new(-0.5f, 0, 0.5f), n);
-        b.Quad(a, a + 1, a + 2, a + 3);
+        for (int z = 0; z <= cells; z++)
+            for (int x = 0; x <= cells; x++)
+                b.Add(new Vector3((float)x / cells - 0.5f, 0, (float)z / cells - 0.5f), Vector3.UnitY);
+        for (int z = 0; z < cells; z++)
+            for (int x = 0; x < cells; x++)
+            {
+                int a = z * (cells + 1) + x;
+                b.Quad(a, a + 1, a + cells + 2, a + cells + 1);
+            }
         return b.Finish();
     }
 
@@ -199,7 +204,9 @@ internal static class Primitives
             for (int t = 0; t + 2 < _idx.Count; t += 3)
             {
                 int a = _idx[t], b = _idx[t + 1], c = _idx[t + 2];
-                var face = Vector3.Cross(_pos[b] - _pos[a], _pos[c] - _pos[a]);
+                // A capsule's wall joins two rings that coincide until the sides are pulled apart: judge it stretched.
+                Vector3 P(int i) => _pos[i] + new Vector3(0, _side[i], 0);
+                var face = Vector3.Cross(P(b) - P(a), P(c) - P(a));
                 if (face.LengthSquared() < 1e-12f) continue;
                 // Mirroring z for the GPU reverses the turn of every triangle; wound clockwise here (about the
                 // outward normal), they come out counter-clockwise, the GPU's front faces.

@@ -1,7 +1,9 @@
 namespace Flick.Desktop.Rendering;
 
 /// <summary>GLSL 330 sources of the world's shaders. Positions and normals arrive in game space; only the
-/// projection mirrors z, so every effect below works in the game's own coordinates.</summary>
+/// projection mirrors z, so every effect below works in the game's own coordinates. Software GL runs every
+/// instruction of every branch for every pixel, so optional effects are compiled in or out (see
+/// <see cref="LitVariant"/>) instead of being tested at run time.</summary>
 internal static class ShaderSources
 {
     private const string SkyFunction = """
@@ -24,70 +26,98 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 lightVP;
         uniform float normalOffset;
+        uniform vec3 viewPos;
+        uniform vec2 fog;
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec2 fragFlags;
-        out vec4 fragPosLight;
+        out vec3 fragShade;
+        out vec3 fragPosLight;
+        out float fragFog;
         void main()
         {
             fragPos = vertexPosition;
             fragNormal = vertexNormal;
             fragColor = vertexColor;
-            fragFlags = vertexTexCoord;
-            fragPosLight = lightVP * vec4(vertexPosition + vertexNormal * normalOffset, 1.0);
+            float unlit = vertexTexCoord.x < 0.0 ? 1.0 : 0.0;
+            fragShade = vec3(max(vertexTexCoord.x, 0.0), vertexTexCoord.y, unlit);
+            fragPosLight = (lightVP * vec4(vertexPosition + vertexNormal * normalOffset, 1.0)).xyz * 0.5 + 0.5;
+            float f = fog.y > fog.x ? clamp((distance(viewPos, vertexPosition) - fog.x) / (fog.y - fog.x), 0.0, 1.0) : 0.0;
+            fragFog = f * f * (1.0 - unlit);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>The lit fragment shader with the effects of <paramref name="variant"/> compiled in.</summary>
+    public static string LitFragment(LitVariant variant, bool hardwareCompare)
+    {
+        var defines = "#version 330\n";
+        if ((variant & LitVariant.Shadows) != 0) defines += "#define SHADOWS\n";
+        if ((variant & LitVariant.Spheres) != 0) defines += "#define SPHERES\n";
+        if ((variant & LitVariant.ReflectionBox) != 0) defines += "#define BOX\n";
+        if (hardwareCompare) defines += "#define HARDWARE_COMPARE\n";
+        return defines + LitFragmentBody;
+    }
+
+    private const string LitFragmentBody = """
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec2 fragFlags;
-        in vec4 fragPosLight;
+        in vec3 fragShade;
+        in vec3 fragPosLight;
+        in float fragFog;
         out vec4 finalColor;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform sampler2D shadowMap;
-        uniform int useShadow;
         uniform float shadowBias;
         uniform float shadowTexel;
         uniform float shadowStrength;
-        uniform vec2 fog;
         uniform vec4 sphere1;
         uniform vec4 sphere2;
-        uniform int useBox;
         uniform vec3 boxMin;
         uniform vec3 boxMax;
         uniform vec3 probePos;
         uniform float reflectivity;
         """ + SkyFunction + """
 
-        float shadowAt()
+        #ifdef SHADOWS
+        #ifdef HARDWARE_COMPARE
+        uniform sampler2DShadow shadowMap;
+        float shadowAt(vec3 p)
         {
-            vec3 p = fragPosLight.xyz / fragPosLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (p.z - shadowBias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-            return lit / 9.0;
+            // One filtered comparison: a smooth 2x2 test.
+            return texture(shadowMap, vec3(p.xy, min(p.z - shadowBias, 1.0)));
         }
+        #else
+        uniform sampler2D shadowMap;
+        float shadowAt(vec3 p)
+        {
+            float lit = 0.0;
+            for (int i = 0; i < 4; i++)
+            {
+                vec2 o = vec2(i & 1, i >> 1) - 0.5;
+                lit += (min(p.z - shadowBias, 1.0) > texture(shadowMap, p.xy + o * shadowTexel).r) ? 0.0 : 1.0;
+            }
+            return lit * 0.25;
+        }
+        #endif
+        #endif
 
+        #ifdef SPHERES
         // Inside a sphere the world glows in the sphere's colour, brightest towards its surface.
         vec3 sphereTint(vec3 c, vec4 s, vec3 tint)
         {
-            if (s.w <= 0.0) return c;
             float d = distance(fragPos, s.xyz);
-            if (d > s.w) return c;
+            float inside = s.w > 0.0 && d <= s.w ? 1.0 : 0.0;
             float rim = smoothstep(s.w * 0.8, s.w, d);
-            return mix(c, c * 0.4 + tint * 0.7, 0.6) + tint * rim * 0.5;
+            return mix(c, mix(c, c * 0.4 + tint * 0.7, 0.6) + tint * rim * 0.5, inside);
         }
+        #endif
 
+        #ifdef BOX
+        // The reflected ray leaves the box somewhere; the sky is looked up from the probe towards that point.
         vec3 boxReflection(vec3 n, vec3 v)
         {
             vec3 r = reflect(-v, n);
@@ -97,35 +127,33 @@ internal static class ShaderSources
             vec3 dir = t > 0.0 ? normalize(fragPos + r * t - probePos) : r;
             return skyAt(dir);
         }
+        #endif
 
         void main()
         {
-            vec3 c = fragColor.rgb;
-            if (fragFlags.x >= 0.0)
-            {
-                vec3 n = normalize(fragNormal);
-                vec3 v = normalize(viewPos - fragPos);
-                float ndl = max(dot(n, lightDir), 0.0);
-                float lit = (useShadow == 1 && fragFlags.y > 0.5 && ndl > 0.0) ? shadowAt() : 1.0;
-                float direct = ndl * mix(1.0 - shadowStrength, 1.0, lit);
-                vec3 h = normalize(lightDir + v);
-                float spec = pow(max(dot(n, h), 0.0), 40.0) * fragFlags.x * direct;
-                float hemi = 0.75 + 0.25 * n.y;
-                c = c * (ambient * hemi + lightColor * direct) + lightColor * spec;
-                if (useBox == 1)
-                {
-                    float fresnel = reflectivity * (0.3 + 0.7 * pow(1.0 - max(dot(n, v), 0.0), 3.0));
-                    c = mix(c, boxReflection(n, v), fresnel);
-                }
-                c = sphereTint(c, sphere1, vec3(0.35, 0.85, 1.0));
-                c = sphereTint(c, sphere2, vec3(1.0, 0.55, 0.2));
-                if (fog.y > fog.x)
-                {
-                    float f = clamp((distance(viewPos, fragPos) - fog.x) / (fog.y - fog.x), 0.0, 1.0);
-                    c = mix(c, horizonColor, f * f);
-                }
-            }
-            finalColor = vec4(c, fragColor.a);
+            vec3 base = fragColor.rgb;
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPos);
+            float direct = max(dot(n, lightDir), 0.0);
+        #ifdef SHADOWS
+            // Outside the light's box nothing is known about shadows: lit.
+            vec3 p = fragPosLight;
+            float inside = step(0.0, p.x) * step(p.x, 1.0) * step(0.0, p.y) * step(p.y, 1.0) * fragShade.y;
+            direct *= mix(1.0, mix(1.0 - shadowStrength, 1.0, shadowAt(p)), inside);
+        #endif
+            float s = max(dot(n, normalize(lightDir + v)), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            vec3 c = base * (ambient * (0.75 + 0.25 * n.y) + lightColor * direct) + lightColor * (s * fragShade.x * direct);
+        #ifdef BOX
+            float fresnel = reflectivity * (0.3 + 0.7 * pow(1.0 - max(dot(n, v), 0.0), 3.0));
+            c = mix(c, boxReflection(n, v), fresnel);
+        #endif
+        #ifdef SPHERES
+            c = sphereTint(c, sphere1, vec3(0.35, 0.85, 1.0));
+            c = sphereTint(c, sphere2, vec3(1.0, 0.55, 0.2));
+        #endif
+            c = mix(c, base, fragShade.z);
+            finalColor = vec4(mix(c, horizonColor, fragFog), fragColor.a);
         }
         """;
 
@@ -136,17 +164,18 @@ internal static class ShaderSources
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
+    /// <summary>The shadow pass has no colour target: the fragment stage only lets depth through.</summary>
     public const string DepthFragment = """
         #version 330
-        out vec4 finalColor;
-        void main() { finalColor = vec4(1.0); }
+        void main() { }
         """;
 
+    /// <summary>The sky is a screen-filling quad at the far plane, drawn after the opaque world, so only the pixels
+    /// that nothing covers pay for it.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
         """;
 
     public const string SkyFragment = """

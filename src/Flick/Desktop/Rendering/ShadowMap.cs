@@ -13,6 +13,9 @@ internal sealed class ShadowMap : IDisposable
 
     public int Resolution { get; private set; }
 
+    /// <summary>Whether the depth texture is set up for filtered comparison lookups.</summary>
+    public bool HardwareCompare { get; } = GlTextureCompare.IsAvailable;
+
     public uint DepthTexture => _target.Depth.Id;
 
     /// <summary>Game space to the light's clip space.</summary>
@@ -49,6 +52,7 @@ internal sealed class ShadowMap : IDisposable
             Rlgl.UnloadTexture(rt.Depth.Id);
             return;
         }
+        if (HardwareCompare) GlTextureCompare.Enable(rt.Depth.Id);
         _target = rt;
         Resolution = resolution;
     }

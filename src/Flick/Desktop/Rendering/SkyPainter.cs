@@ -4,8 +4,8 @@ using Raylib_cs;
 
 namespace Flick.Desktop.Rendering;
 
-/// <summary>Fills the screen behind the world: the camera's sky gradient, seen through the camera so that the
-/// horizon sits where the world's horizon is, or its flat background colour.</summary>
+/// <summary>Fills the screen behind the world with the camera's sky gradient, seen through the camera so that the
+/// horizon sits where the world's horizon is.</summary>
 internal sealed class SkyPainter : IDisposable
 {
     private readonly Shader _shader;
@@ -23,13 +23,10 @@ internal sealed class SkyPainter : IDisposable
         _ground = Raylib.GetShaderLocation(_shader, "groundColor");
     }
 
+    /// <summary>Paints the sky where the depth buffer is still clear; call after the opaque world, in 3D mode.</summary>
     public void Draw(Camera camera, int width, int height)
     {
-        if (camera.Background == CameraBackground.SolidColor)
-        {
-            Raylib.ClearBackground(Rh.Color(camera.BackgroundColor));
-            return;
-        }
+        if (camera.Background == CameraBackground.SolidColor) return;
         var rot = camera.Transform.Rotation;
         float t = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         float aspect = height > 0 ? (float)width / height : 1f;
@@ -41,8 +38,18 @@ internal sealed class SkyPainter : IDisposable
         Raylib.SetShaderValue(_shader, _horizon, Rh.Rgb(camera.HorizonColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _ground, Rh.Rgb(camera.GroundColor), ShaderUniformDataType.Vec3);
         Raylib.BeginShaderMode(_shader);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

@@ -15,6 +15,8 @@ internal sealed class WorldGeometry : IDisposable
     private readonly ReflectionGroup[] _groups = new ReflectionGroup[GeometryChunk.MaxGroups];
     private int _groupCount;
     private int _used;
+    private float[] _keys = new float[512];
+    private Candidate[] _items = new Candidate[512];
 
     public int ChunkCount => _used;
     public GeometryChunk this[int i] => _chunks[i];
@@ -29,7 +31,17 @@ internal sealed class WorldGeometry : IDisposable
 
     public int Vertices { get; private set; }
 
-    public void Build(in ViewVolume view, in ViewVolume shadow, bool shadows)
+    /// <summary>Whether any chunk has opaque triangles in group <paramref name="g"/>.</summary>
+    public bool HasOpaque(int g)
+    {
+        for (int i = 0; i < _used; i++)
+            if (_chunks[i].Opaque[g].Count > 0) return true;
+        return false;
+    }
+
+    /// <summary>Culls, orders and merges the frame's meshes. Opaque meshes go near to far (big ones last), so that the
+    /// GPU's early depth test skips the pixels they hide; software GL pays for every shaded pixel.</summary>
+    public void Build(in ViewVolume view, in ViewVolume shadow, bool shadows, Vector3 eye)
     {
         for (int i = 0; i < _used; i++) _chunks[i].Clear();
         _used = 0;
@@ -38,6 +50,12 @@ internal sealed class WorldGeometry : IDisposable
         VisibleMeshes = ShadowMeshes = Vertices = 0;
 
         var list = MeshRenderer.Active;
+        if (_keys.Length < list.Count)
+        {
+            _keys = new float[list.Count * 2];
+            _items = new Candidate[list.Count * 2];
+        }
+        int n = 0;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -57,26 +75,43 @@ internal sealed class WorldGeometry : IDisposable
             bool seen = view.Touches(centre, radius);
             bool casts = shadows && material.CastShadows && !material.Unlit && shadow.Touches(centre, radius);
             if (!seen && !casts) continue;
+            _keys[n] = Vector3.Distance(eye, centre) + radius;
+            _items[n] = new Candidate { Index = i, Seen = seen, Casts = casts };
+            n++;
+        }
+        Array.Sort(_keys, _items, 0, n);
 
+        for (int k = 0; k < n; k++)
+        {
+            var c = _items[k];
+            var r = list[c.Index];
+            var material = r.Material;
+            var template = Primitives.Get(r.Mesh);
             var chunk = ChunkFor(template.VertexCount, template.Indices.Length);
-            if (chunk is null) continue;
+            if (chunk is null) break;
             int baseVertex = chunk.VertexCount;
-            Write(chunk, template, r, world, capsule);
+            Write(chunk, template, r, r.Transform.LocalToWorldMatrix, template.CapsuleSide is not null);
             Vertices += template.VertexCount;
-
-            if (seen)
+            if (c.Seen)
             {
                 VisibleMeshes++;
                 if (material.IsTransparent) chunk.Transparent.Append(template.Indices, baseVertex);
                 else chunk.Opaque[GroupOf(material)].Append(template.Indices, baseVertex);
             }
-            if (casts)
+            if (c.Casts)
             {
                 ShadowMeshes++;
                 chunk.Shadow.Append(template.Indices, baseVertex);
             }
         }
         for (int i = 0; i < _used; i++) _chunks[i].Upload();
+    }
+
+    private struct Candidate
+    {
+        public int Index;
+        public bool Seen;
+        public bool Casts;
     }
 
     private GeometryChunk? ChunkFor(int vertices, int indices)

@@ -5,14 +5,14 @@ using Raylib_cs;
 namespace Flick.Desktop.Rendering;
 
 /// <summary>
-/// Draws the main camera's view of the world: the shadow map from the first light, the sky, the merged lit
-/// geometry, then lines, trails and particles. Needs an open window (a GL context).
+/// Draws the main camera's view of the world: the shadow map from the first light, the merged lit geometry,
+/// the sky where nothing covers it, then transparent meshes, lines, trails and particles. Needs an open window.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
     private static readonly Vector3 DefaultLightForward = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
-    private readonly LitShader _lit = new();
+    private readonly LitShader[] _lit = new LitShader[(int)LitVariant.All + 1];
     private readonly Shader _depth;
     private readonly int _depthMvp;
     private readonly ShadowMap _shadowMap = new();
@@ -23,12 +23,14 @@ internal sealed class WorldRenderer : IDisposable
 
     public WorldRenderer()
     {
+        // Every variant is compiled now, so that no frame stalls on a compile later.
+        for (int v = 0; v < _lit.Length; v++) _lit[v] = new LitShader((LitVariant)v, _shadowMap.HardwareCompare);
         _depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthMvp = Raylib.GetShaderLocation(_depth, "mvp");
     }
 
     /// <summary>False when the GPU refused the world shader; the host then says so once.</summary>
-    public bool IsReady => _lit.IsValid;
+    public bool IsReady => _lit[0].IsValid;
 
     public WorldGeometry Geometry => _geometry;
     public int Ribbons => _ribbons.Ribbons;
@@ -69,21 +71,30 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         var volume = ViewVolume.Perspective(eye, rot, fov, aspect, near, far);
-        _geometry.Build(volume, _shadowMap.Volume, shadows);
+        _geometry.Build(volume, _shadowMap.Volume, shadows, eye);
 
         if (shadows) DrawShadowMap();
 
         Raylib.ClearBackground(Rh.Color(camera.BackgroundColor));
-        _sky.Draw(camera, width, height);
-
         Raylib.BeginMode3D(new Camera3D(Rh.Point(eye), Rh.Point(eye + forward), Rh.Point(up), fov, CameraProjection.Perspective));
         // The batch (lines, particles) must share the meshes' depth range, so it uses the camera's own near and far.
         Rlgl.SetMatrixProjection(projection);
         Rlgl.DrawRenderBatchActive();
-        DrawMeshes(camera, light, shadows, Rh.GameToClip(view, projection), eye);
+        var clip = Rh.GameToClip(view, projection);
+        var common = CommonVariant(shadows);
+        DrawMeshes(camera, light, shadows, clip, eye, common, transparent: false);
+        _sky.Draw(camera, width, height);
+        DrawMeshes(camera, light, shadows, clip, eye, common, transparent: true);
         _ribbons.Draw(eye);
         _particles.Draw(camera);
         Raylib.EndMode3D();
+    }
+
+    private static LitVariant CommonVariant(bool shadows)
+    {
+        var v = shadows ? LitVariant.Shadows : LitVariant.None;
+        if (ShaderGlobals.GetFloat("_SphereR1") > 0f || ShaderGlobals.GetFloat("_SphereR2") > 0f) v |= LitVariant.Spheres;
+        return v;
     }
 
     private void DrawShadowMap()
@@ -100,9 +111,60 @@ internal sealed class WorldRenderer : IDisposable
         _shadowMap.End();
     }
 
-    private void DrawMeshes(Camera camera, Light? light, bool shadows, Matrix4x4 clip, Vector3 eye)
+    private void DrawMeshes(Camera camera, Light? light, bool shadows, Matrix4x4 clip, Vector3 eye, LitVariant common, bool transparent)
     {
-        var s = _lit;
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_shadowMap.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        if (transparent)
+        {
+            Prepare(_lit[(int)common], camera, light, clip, eye);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _geometry.ChunkCount; i++)
+            {
+                var chunk = _geometry[i];
+                chunk.Draw(chunk.TransparentOffset, chunk.Transparent.Count);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            for (int g = 0; g < _geometry.GroupCount; g++)
+            {
+                if (!_geometry.HasOpaque(g)) continue;
+                ref readonly var group = ref _geometry.Group(g);
+                var variant = group.HasBox ? common | LitVariant.ReflectionBox : common;
+                var s = Prepare(_lit[(int)variant], camera, light, clip, eye);
+                if (group.HasBox)
+                {
+                    s.Set(s.BoxMin, new Vector3(group.BoxMin.X, group.BoxMin.Y, group.BoxMin.Z));
+                    s.Set(s.BoxMax, new Vector3(group.BoxMax.X, group.BoxMax.Y, group.BoxMax.Z));
+                    s.Set(s.ProbePos, new Vector3(group.ProbePosition.X, group.ProbePosition.Y, group.ProbePosition.Z));
+                    s.Set(s.Reflectivity, group.Reflectivity);
+                }
+                Rlgl.EnableShader(s.Shader.Id);
+                for (int i = 0; i < _geometry.ChunkCount; i++)
+                {
+                    var chunk = _geometry[i];
+                    chunk.Draw(chunk.OpaqueOffset[g], chunk.Opaque[g].Count);
+                }
+            }
+        }
+        Rlgl.DisableShader();
+        if (shadows)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+    }
+
+    /// <summary>Sends the frame's values to one program and leaves it bound.</summary>
+    private LitShader Prepare(LitShader s, Camera camera, Light? light, Matrix4x4 clip, Vector3 eye)
+    {
         s.Set(s.Mvp, clip);
         s.Set(s.LightVP, _shadowMap.LightViewProjection);
         s.Set(s.NormalOffset, _shadowMap.TexelWorldSize * 1.5f);
@@ -112,8 +174,7 @@ internal sealed class WorldRenderer : IDisposable
         s.Set(s.LightColor, lightColor);
         s.Set(s.Ambient, light is not null ? Rh.Rgb(light.AmbientColor) : new Vector3(0.5f));
         s.Set(s.ViewPos, eye);
-        s.Set(s.UseShadow, shadows ? 1 : 0);
-        s.Set(s.ShadowBias, _shadowMap.DepthRange > 0 ? 0.04f / _shadowMap.DepthRange : 0.0005f);
+        s.Set(s.ShadowBias, _shadowMap.DepthRange > 0 ? 0.06f / _shadowMap.DepthRange : 0.0005f);
         s.Set(s.ShadowTexel, _shadowMap.Resolution > 0 ? 1f / _shadowMap.Resolution : 0f);
         s.Set(s.ShadowStrength, light is not null ? Math.Clamp(light.ShadowStrength, 0f, 1f) : 0f);
         s.Set(s.Fog, new Vector2(camera.FogStart, camera.FogEnd));
@@ -123,42 +184,8 @@ internal sealed class WorldRenderer : IDisposable
         s.Set(s.HorizonColor, Rh.Rgb(camera.HorizonColor));
         s.Set(s.GroundColor, Rh.Rgb(camera.GroundColor));
         s.Set(s.ShadowMap, 1);
-
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(shadows ? _shadowMap.DepthTexture : Rlgl.GetTextureIdDefault());
-        Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableShader(s.Shader.Id);
-
-        for (int g = 0; g < _geometry.GroupCount; g++)
-        {
-            ref readonly var group = ref _geometry.Group(g);
-            s.Set(s.UseBox, group.HasBox ? 1 : 0);
-            if (group.HasBox)
-            {
-                s.Set(s.BoxMin, new Vector3(group.BoxMin.X, group.BoxMin.Y, group.BoxMin.Z));
-                s.Set(s.BoxMax, new Vector3(group.BoxMax.X, group.BoxMax.Y, group.BoxMax.Z));
-                s.Set(s.ProbePos, new Vector3(group.ProbePosition.X, group.ProbePosition.Y, group.ProbePosition.Z));
-                s.Set(s.Reflectivity, group.Reflectivity);
-            }
-            for (int i = 0; i < _geometry.ChunkCount; i++)
-            {
-                var chunk = _geometry[i];
-                chunk.Draw(chunk.OpaqueOffset[g], chunk.Opaque[g].Count);
-            }
-        }
-
-        s.Set(s.UseBox, 0);
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < _geometry.ChunkCount; i++)
-        {
-            var chunk = _geometry[i];
-            chunk.Draw(chunk.TransparentOffset, chunk.Transparent.Count);
-        }
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableShader();
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        return s;
     }
 
     private static Vector4 Sphere(string origin, string radius)
@@ -174,6 +201,6 @@ internal sealed class WorldRenderer : IDisposable
         _particles.Dispose();
         _sky.Dispose();
         Raylib.UnloadShader(_depth);
-        _lit.Dispose();
+        foreach (var s in _lit) s?.Dispose();
     }
 }

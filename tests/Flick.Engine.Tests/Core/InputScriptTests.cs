@@ -1,0 +1,84 @@
+using System.Numerics;
+using Flick.Engine.Core;
+using Flick.Engine.Input;
+using Xunit;
+using EngineInput = Flick.Engine.Input.Input;
+
+namespace Flick.Engine.Tests.Core;
+
+public sealed class InputScriptTests : EngineTest
+{
+    private readonly List<string> _seen = new();
+
+    private void Play(string json, int frames)
+    {
+        GameLoop.Boot(new EngineOptions { Input = new ScriptedInputSource(InputScript.Parse(json)) });
+        for (int i = 1; i <= frames; i++)
+        {
+            GameLoop.RunFrame(Dt);
+            var p = EngineInput.PointerPosition;
+            _seen.Add($"{i}: {(EngineInput.GetPointerDown(0) ? "down " : "")}{(EngineInput.GetPointer(0) ? "held " : "")}{(EngineInput.GetPointerUp(0) ? "up " : "")}" +
+                      $"({p.X},{p.Y}) {(EngineInput.GetKeyDown(Key.R) ? "R-down " : "")}{(EngineInput.GetKey(Key.R) ? "R " : "")}{(EngineInput.GetKeyUp(Key.R) ? "R-up " : "")}h={EngineInput.GetAxis("Horizontal")} v={EngineInput.GetAxis("Vertical")}");
+        }
+    }
+
+    [Fact]
+    public void Steps_by_frame_press_move_and_release_with_edges_seen_once()
+    {
+        Play("""
+            { "screen": [540, 960], "steps": [
+              { "frame": 2, "pointer": [10, 20], "press": 0 },
+              { "frame": 3, "pointer": [30, 40] },
+              { "frame": 4, "release": 0, "key": "R" },
+              { "frame": 5, "keyDown": ["D", "Up"] },
+              { "frame": 6, "keyUp": "D" },
+            ] }
+            """, 6);
+        Assert.Equal(new[]
+        {
+            "1: (0,0) h=0 v=0",
+            "2: down held (10,20) h=0 v=0",
+            "3: held (30,40) h=0 v=0",
+            "4: up (30,40) R-down R h=0 v=0",
+            "5: (30,40) R-up h=1 v=1",
+            "6: (30,40) h=0 v=1",
+        }, _seen);
+        Assert.Equal(new Vector2(540, 960), EngineInput.ScreenSize);
+    }
+
+    [Fact]
+    public void Steps_by_time_taps_and_drags_follow_the_virtual_clock()
+    {
+        Play("""
+            [
+              { "time": 0.05, "tap": [5, 5] },
+              { "time": 0.1, "drag": { "from": [0, 0], "to": [30, 0], "frames": 3 } },
+            ]
+            """, 11);
+        Assert.StartsWith("3: down held (5,5)", _seen[2]); // 3 frames of 1/60 s reach 0.05 s
+        Assert.StartsWith("4: up (5,5)", _seen[3]);
+        Assert.StartsWith("6: down held (0,0)", _seen[5]);
+        Assert.StartsWith("7: held (10,0)", _seen[6]);
+        Assert.StartsWith("9: held (30,0)", _seen[8]);
+        Assert.StartsWith("10: up (30,0)", _seen[9]);
+    }
+
+    public static TheoryData<string, string> BadScripts => new()
+    {
+        { """[ { "pointer": [1, 2] } ]""", "$[0]: expected exactly one of \"frame\"" },
+        { """[ { "frame": 0 } ]""", "$[0].frame" },
+        { """[ { "frame": 1, "press": 7 } ]""", "$[0].press" },
+        { """[ { "frame": 1, "key": "Hyper" } ]""", "$[0].key: expected a key name" },
+        { """[ { "frame": 1, "pointer": [1] } ]""", "$[0].pointer" },
+        { """[ { "frame": 1, "jump": true } ]""", "$[0].jump" },
+        { """{ "stepz": [] }""", "$.stepz" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScripts))]
+    public void A_bad_script_names_the_json_path(string json, string expected)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(json));
+        Assert.Contains(expected, e.Message);
+    }
+}

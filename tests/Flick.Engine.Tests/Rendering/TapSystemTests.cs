@@ -1,0 +1,87 @@
+using System.Numerics;
+using Flick.Engine.Core;
+using Flick.Engine.Input;
+using Flick.Engine.Physics;
+using Flick.Engine.Rendering;
+using Xunit;
+
+namespace Flick.Engine.Tests.RenderingTests;
+
+public sealed class TapSystemTests : EngineTest
+{
+    private sealed class Pointer : IInputSource
+    {
+        public bool Down;
+        public Vector2 Position;
+
+        public void Poll(InputFrame frame)
+        {
+            frame.ScreenSize = new Vector2(720, 1280);
+            frame.PointerPosition = Position;
+            frame.SetButton(0, Down);
+        }
+    }
+
+    public sealed class TapCounter : Component
+    {
+        public int Taps;
+        protected internal override void OnTap() => Taps++;
+    }
+
+    private readonly Pointer _pointer = new();
+
+    public TapSystemTests()
+    {
+        Flick.Engine.Input.Input.SetSource(_pointer);
+        var cam = new SceneObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -5);
+    }
+
+    private static TapCounter Target(string name, Vector3 at)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<BoxCollider>();
+        return o.AddComponent<TapCounter>();
+    }
+
+    private void Tap(Vector2 at)
+    {
+        _pointer.Position = at;
+        _pointer.Down = true;
+        RunFrames(3); // held for three frames: one press
+        _pointer.Down = false;
+        RunFrames(1);
+    }
+
+    [Fact]
+    public void A_press_reaches_the_nearest_collider_under_the_pointer_once()
+    {
+        var near = Target("Near", new Vector3(0, 0, 0));
+        var far = Target("Far", new Vector3(0, 0, 4));
+        var aside = Target("Aside", new Vector3(3, 0, 0));
+        RunFrames(1);
+        Tap(new Vector2(360, 640));
+        Assert.Equal(1, near.Taps);
+        Assert.Equal(0, far.Taps);
+        Assert.Equal(0, aside.Taps);
+    }
+
+    [Fact]
+    public void A_press_the_ui_took_or_a_disabled_component_gets_no_tap()
+    {
+        var box = Target("Box", Vector3.Zero);
+        RunFrames(1);
+        _pointer.Position = new Vector2(360, 640);
+        _pointer.Down = true;
+        Flick.Engine.Input.Input.ConsumePointer();
+        RunFrames(2);
+        _pointer.Down = false;
+        RunFrames(1);
+        Assert.Equal(0, box.Taps);
+
+        box.Enabled = false;
+        Tap(new Vector2(360, 640));
+        Assert.Equal(0, box.Taps);
+    }
+}
