@@ -21,8 +21,8 @@ public sealed class AutoplayBot : IInputSource
     private const float OutcomeTimeout = 30f;
     private const int MaxRestarts = 6;
 
-    private readonly AutoplayMode _mode;
     private readonly Action<string> _report;
+    private readonly int _loseAtPhase;
     private readonly DragSearch _search = new(step: 8, reachX: 320, reachY: 560);
     private readonly List<DragCandidate> _winningDrags = new();
     private readonly Dictionary<int, HashSet<Vector2>> _failed = new();
@@ -42,6 +42,7 @@ public sealed class AutoplayBot : IInputSource
     private float _waited;
     private bool _button;
     private Vector2 _pointer;
+    private DragTarget _thrownAt;
 
     /// <param name="mode">What the bot plays for.</param>
     /// <param name="report">Where the bot's lines go.</param>
@@ -49,13 +50,9 @@ public sealed class AutoplayBot : IInputSource
     /// instead, to see that phase lost; 0: the first with <see cref="AutoplayMode.Lose"/>, never with <see cref="AutoplayMode.Win"/>.</param>
     public AutoplayBot(AutoplayMode mode, Action<string> report, int loseAtPhase = 0)
     {
-        _mode = mode;
         _report = report;
         _loseAtPhase = loseAtPhase > 0 ? loseAtPhase : mode == AutoplayMode.Lose ? 1 : 0;
     }
-
-    private readonly int _loseAtPhase;
-    private DragTarget _thrownAt;
 
     private AutoplayMode ModeOfPhase => _loseAtPhase > 0 && _phase >= _loseAtPhase ? AutoplayMode.Lose : AutoplayMode.Win;
 
