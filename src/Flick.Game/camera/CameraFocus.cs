@@ -79,7 +79,12 @@ public class CameraFocus : Component
         try
         {
             await Delay.Ms(StartDelayMs);
-            if (!this) return;
+            if (!this)
+            {
+                // Gone without its scene (a scene load never resumes here): the kill is still reported.
+                callback?.Invoke();
+                return;
+            }
             _sequence?.Kill();
             var record = new FocusCall(this, callback);
             var p = point();
