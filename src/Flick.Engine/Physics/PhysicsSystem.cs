@@ -112,6 +112,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             StepsLastFrame++;
         }
         RememberKinematicPoses(scaledDeltaTime);
+        BlendInterpolated();
     }
 
     /// <summary>One step of <paramref name="dt"/>. Kinematic bodies cover the rest of the way to their transforms
