@@ -102,6 +102,26 @@ public sealed class StageOutcomeTests : GameTest
         Assert.Equal(1, _reports.Lines.Count(l => l == "failed"));
     }
 
+    [Theory]
+    [InlineData(false)] // while the shot is on its way
+    [InlineData(true)]  // after it landed, before EndLose
+    public void Once_an_enemy_has_fired_killing_the_phase_no_longer_moves_the_hero_on(bool afterTheShot)
+    {
+        Start(enemiesPerPhase: 2);
+        _scene.Stage.SetState(Stage.StageState.Throw);
+        _scene.Stage.Lose();
+        if (afterTheShot) Assert.True(RunUntil(() => _reports.Lines.Contains("failed"), 200));
+        foreach (var e in _scene.Enemies[0]) Kill(e);
+
+        Assert.Same(_scene.Phases[0], _scene.Stage.CurrentPhase);
+        Assert.True(RunUntil(() => _scene.Stage.State == Stage.StageState.EndLose, 200), "the stage was never lost");
+        RunFrames(600);
+        Assert.Same(_scene.Phases[0], _scene.Stage.CurrentPhase);
+        Assert.Equal(new[] { Stage.StageState.Aim, Stage.StageState.Throw, Stage.StageState.EndLose }, _states);
+        Assert.DoesNotContain("Win", LogLines.Infos);
+        Assert.Equal(new[] { "started 1", "failed" }, _reports.Lines);
+    }
+
     [Fact]
     public void EndLose_comes_one_second_after_the_shot_lands()
     {
