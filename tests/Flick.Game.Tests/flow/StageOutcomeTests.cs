@@ -80,6 +80,34 @@ public sealed class StageOutcomeTests : GameTest
     }
 
     [Fact]
+    public void The_run_to_the_finale_starts_half_a_second_after_the_win_and_the_camera_follows_half_a_second_behind()
+    {
+        Start(enemiesPerPhase: 1);
+        _scene.Stage.SetState(Stage.StageState.Throw);
+        Kill(_scene.Enemies[0][0]);
+        Assert.True(RunUntil(() => _scene.Stage.State == Stage.StageState.Aim, 600));
+        _scene.Stage.SetState(Stage.StageState.Throw);
+        var rig = _scene.Rig.Transform;
+        var standing = _scene.Hero.Transform.Position;
+        var rigAtWin = rig.Position;
+        var placement = _scene.Phases[2].CameraPlacement!.Position;
+        Kill(_scene.Enemies[1][0]);
+        double won = Time.GameTime;
+        double Since() => Time.GameTime - won;
+
+        // The finale's run is one 6-unit run at speed 6: 0.5 s of waiting, then 1 s of running.
+        Assert.True(RunUntil(() => _scene.Hero.Transform.Position != standing, 120));
+        Assert.InRange(Since(), 0.5, 0.5 + 2 * Dt);
+        Assert.True(RunUntil(() => rig.Position != rigAtWin, 120));
+        Assert.InRange(Since(), 1.0, 1.0 + 2 * Dt);
+        Assert.True(RunUntil(() => _scene.Stage.State == Stage.StageState.EndWin, 120));
+        Assert.InRange(Since(), 1.5, 1.5 + 2 * Dt);
+        Assert.True(Vector3.Distance(placement, rig.Position) > 0.01f, "the camera arrived with the hero");
+        Assert.True(RunUntil(() => Vector3.Distance(placement, rig.Position) < 1e-4f, 120));
+        Assert.InRange(Since(), 2.0 - Dt, 2.0 + 2 * Dt);
+    }
+
+    [Fact]
     public void When_the_first_enemy_died_the_next_live_one_shoots_and_the_stage_is_lost_once()
     {
         Start(enemiesPerPhase: 3);
