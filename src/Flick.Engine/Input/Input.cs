@@ -37,7 +37,8 @@ public static class Input
         Frame.Wheel = 0;
         _source.Poll(Frame);
         for (int b = 0; b < ConsumedButtons.Length; b++)
-            if (!Frame.Buttons[b] && !PrevButtons[b]) ConsumedButtons[b] = false;
+            // A new press starts free even when it follows the UI's release on the very next frame.
+            if (!PrevButtons[b]) ConsumedButtons[b] = false;
     }
 
     public static Vector2 PointerPosition => Frame.PointerPosition;

@@ -26,8 +26,10 @@ public abstract class Collider : Component
     [NonSerialized] internal ColliderShape? _shape;
     [NonSerialized] internal JBody? _static;
     [NonSerialized] internal int _staticVersion;
+    [NonSerialized] internal Vector3 _staticScale;
     [NonSerialized] internal bool _bound;
     [NonSerialized] internal bool _reshape;
+    [NonSerialized] internal bool _queued;
 
     /// <summary>The body the collider belongs to (its own object's or the nearest ancestor's), or null for static geometry.</summary>
     public RigidBody? AttachedRigidBody
@@ -48,6 +50,8 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsSystem.Current?.AddCollider(this);
 
     protected internal override void OnDisable() => _system?.RemoveCollider(this);
+
+    protected internal override void OnDestroy() => PhysicsSystem.Current?.ForgetIgnoredPairs(this);
 
     protected internal override void OnParentChanged() => _system?.MarkForRebind(this, reshape: true);
 

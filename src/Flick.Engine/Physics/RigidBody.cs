@@ -21,6 +21,7 @@ public sealed class RigidBody : Component
     private bool _continuousCollision;
     private float _friction = 0.5f;
     private float _bounciness;
+    private bool _interpolate;
 
     [NonSerialized] internal PhysicsSystem? _system;
     [NonSerialized] internal JBody? _body;
@@ -39,8 +40,14 @@ public sealed class RigidBody : Component
     [NonSerialized] internal Jitter2.LinearMath.JVector _stepStartPosition;
     [NonSerialized] internal Jitter2.LinearMath.JQuaternion _stepStartRotation;
     [NonSerialized] internal bool _guarded;
+    [NonSerialized] internal bool _hasFrom;
+    [NonSerialized] internal bool _untouched;
+    [NonSerialized] internal Vector3 _fromPosition;
+    [NonSerialized] internal Quaternion _fromRotation;
     [NonSerialized] internal Vector3 _carriedVelocity;
     [NonSerialized] internal bool _carried;
+    [NonSerialized] internal Vector3 _followVelocity;
+    [NonSerialized] internal Vector3 _followAngularVelocity;
     [NonSerialized] internal Vector3 _lastPosition;
     [NonSerialized] internal Quaternion _lastRotation = Quaternion.Identity;
     [NonSerialized] private Vector3 _pendingVelocity;
@@ -82,10 +89,11 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>World space, metres per second: the mean velocity of the last step (or the one set since).</summary>
+    /// <summary>World space, metres per second: the mean velocity of the last step (or the one set since); for a
+    /// kinematic body, the speed its transform moved at over the last frame.</summary>
     public Vector3 Velocity
     {
-        get => _body is not null ? (Vector3)_body.Velocity : _pendingVelocity;
+        get => _body is null ? _pendingVelocity : _isKinematic ? _followVelocity : (Vector3)_body.Velocity;
         set
         {
             if (!IsFinite(value)) return;
@@ -97,7 +105,7 @@ public sealed class RigidBody : Component
     /// <summary>Radians per second, world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => _body is not null ? (Vector3)_body.AngularVelocity : _pendingAngularVelocity;
+        get => _body is null ? _pendingAngularVelocity : _isKinematic ? _followAngularVelocity : (Vector3)_body.AngularVelocity;
         set
         {
             if (!IsFinite(value)) return;
@@ -146,6 +154,19 @@ public sealed class RigidBody : Component
     {
         get => _bounciness;
         set { if (float.IsFinite(value)) { _bounciness = Math.Clamp(value, 0f, 1f); if (_body is not null) _body.Restitution = _bounciness; } }
+    }
+
+    /// <summary>Shows the body between its last two steps instead of at the last one, so that it moves smoothly when
+    /// frames and steps do not line up (slow motion above all); its transform then trails the simulation by up to one
+    /// step between frames.</summary>
+    public bool Interpolate
+    {
+        get => _interpolate;
+        set
+        {
+            _interpolate = value;
+            _hasFrom = false;
+        }
     }
 
     /// <summary>True while the body rests and the world does not simulate it; a push, a contact or a move wakes it.</summary>

@@ -1,0 +1,116 @@
+using Flick.Engine.Core;
+using Flick.Engine.UI;
+using Raylib_cs;
+
+namespace Flick.Desktop.Ui;
+
+/// <summary>
+/// The faces the overlay writes with: DejaVu Sans (regular, bold, oblique, bold oblique) found among the system's
+/// fonts, each rasterised once at <see cref="BaseSize"/> pixels with Latin-1 and a few symbols; raylib's built-in
+/// font stands in when none is found. Also measures letters for the text layout.
+/// </summary>
+internal sealed class UiFonts : IGlyphMeasure, IDisposable
+{
+    public const int BaseSize = 64;
+
+    private static readonly string[] Folders =
+    [
+        "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/truetype",
+        "/usr/local/share/fonts", "/Library/Fonts", "/System/Library/Fonts/Supplemental",
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts"),
+    ];
+
+    private static readonly string[] Files = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf"];
+
+    private const string Symbols = "–—‘’“”•…€™→←↑↓×÷°✓★♥";
+
+    private readonly Font[] _faces = new Font[4];
+    private readonly bool[] _loaded = new bool[4];
+    private readonly float[][] _ascii = new float[4][];
+
+    /// <summary>Whether each style has its own face (else the regular face, or the built-in font, stands in).</summary>
+    public bool HasFace(FontStyle style) => _loaded[(int)style & 3];
+
+    public UiFonts()
+    {
+        var codepoints = Codepoints();
+        for (int s = 0; s < 4; s++)
+        {
+            var path = Find(Files[s]);
+            if (path is null) continue;
+            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            {
+                Log.Error($"The font '{path}' could not be loaded; texts use another face.");
+                continue;
+            }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _faces[s] = font;
+            _loaded[s] = true;
+        }
+        if (!_loaded[0]) Log.Info("No DejaVu Sans font was found on this system; texts use raylib's built-in font.");
+        for (int s = 0; s < 4; s++)
+        {
+            var font = Face((FontStyle)s);
+            var table = new float[128];
+            for (int c = 32; c < 128; c++) table[c] = RawAdvance(font, c);
+            _ascii[s] = table;
+        }
+    }
+
+    private static string? Find(string file)
+    {
+        foreach (var folder in Folders)
+        {
+            if (string.IsNullOrEmpty(folder)) continue;
+            var path = Path.Combine(folder, file);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (var ch in Symbols) list.Add(ch);
+        return list.ToArray();
+    }
+
+    /// <summary>The face for a style: its own, else the regular one, else the built-in font.</summary>
+    public Font Face(FontStyle style)
+    {
+        int s = (int)style & 3;
+        if (_loaded[s]) return _faces[s];
+        if ((s & 1) != 0 && _loaded[1]) return _faces[1];
+        if (_loaded[0]) return _faces[0];
+        return Raylib.GetFontDefault();
+    }
+
+    public float Advance(int codepoint, FontStyle style, float size)
+    {
+        int s = (int)style & 3;
+        var font = Face(style);
+        float raw = codepoint is >= 32 and < 128 ? _ascii[s][codepoint] : RawAdvance(font, codepoint);
+        return raw * size / Math.Max(1, font.BaseSize);
+    }
+
+    /// <summary>Advance in the face's own pixels, as raylib measures it (the glyph box when the face gives none).</summary>
+    private static float RawAdvance(Font font, int codepoint)
+    {
+        var glyph = Raylib.GetGlyphInfo(font, codepoint);
+        if (glyph.AdvanceX != 0) return glyph.AdvanceX;
+        var rec = Raylib.GetGlyphAtlasRec(font, codepoint);
+        return rec.Width + glyph.OffsetX;
+    }
+
+    public void Dispose()
+    {
+        for (int s = 0; s < 4; s++)
+        {
+            if (_loaded[s]) Raylib.UnloadFont(_faces[s]);
+            _loaded[s] = false;
+        }
+    }
+}
