@@ -80,7 +80,7 @@ public sealed class UiContentTests : ContentTest
     }
 
     [Fact]
-    public void Listeners_that_cannot_be_called_are_reported_with_the_control_and_the_method()
+    public void A_scene_whose_listeners_cannot_be_called_does_not_load_and_says_where()
     {
         Scene("Broken", """
             { "objects": [
@@ -91,15 +91,28 @@ public sealed class UiContentTests : ContentTest
                                                    { "Method": "StartStage" }, { "Target": "#gc", "Method": "StartStage" } ] } ] } ] }
             ] }
             """);
-        Assert.True(Scenes.LoadNow("Broken"), Errors);
+        Assert.False(Scenes.LoadNow("Broken"));
         var errors = Errors;
-        Assert.Contains("'Start': OnClick[0] calls 'Missing'", errors);
+        Assert.Contains("Broken.json: at $.objects[1].children[0]: Button: OnClick[0] calls 'Missing'", errors);
         Assert.Contains("OnClick[1] calls 'NeedsTwo'", errors);
         Assert.Contains("OnClick[2] has no target object", errors);
+        Assert.DoesNotContain("OnClick[3]", errors);
+    }
 
-        // A click still runs the listener that works; the game stays up.
-        Find("Start").GetComponent<Button>()!.Click();
-        Assert.Equal(1, Find("GC").GetComponent<UiCallReceiver>()!.Started);
+    [Fact]
+    public void A_control_made_in_code_reports_a_broken_listener_when_created_and_clicks_still_run_the_rest()
+    {
+        var gc = new SceneObject("GC").AddComponent<UiCallReceiver>();
+        var holder = new SceneObject("Start");
+        holder.SetActive(false);
+        var button = holder.AddComponent<Button>();
+        button.OnClick.Add(new UiCall { Target = gc.SceneObject, Method = "Missing" });
+        button.OnClick.Add(new UiCall { Target = gc.SceneObject, Method = "StartStage" });
+        holder.SetActive(true);
+        Assert.Contains("Button on 'Start': OnClick[0] calls 'Missing'", Errors);
+
+        button.Click();
+        Assert.Equal(1, gc.Started);
     }
 
     [Fact]
