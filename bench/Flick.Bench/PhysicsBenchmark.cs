@@ -18,6 +18,8 @@ public class PhysicsBenchmark
     private const int FallSteps = 150;
     private PhysicsSystem _system = null!;
     private readonly List<RigidBody> _bodies = new();
+    private readonly List<SceneObject> _roots = new();
+    private int _frame;
 
     [Params(0.02f, 0.005f)]
     public float StepLength { get; set; }
@@ -28,6 +30,13 @@ public class PhysicsBenchmark
         Build();
         // Long enough to land and settle at either step length; the steps before measuring also warm every table.
         for (int i = 0; i < (int)(8f / StepLength); i++) _system.Step(StepLength);
+    }
+
+    [GlobalSetup(Target = nameof(Frame_kinematic_ragdolls_following))]
+    public void SetupKinematic()
+    {
+        Build(kinematic: true);
+        for (int i = 0; i < 120; i++) Frame_kinematic_ragdolls_following();
     }
 
     [IterationSetup(Target = nameof(Step_falling))]
@@ -46,6 +55,17 @@ public class PhysicsBenchmark
         _system.Step(StepLength);
     }
 
+    /// <summary>A frame of 1/60 s in which every ragdoll, kinematic, is carried along by its root (as animation and
+    /// tweens move living characters) and its bodies follow their transforms.</summary>
+    [Benchmark]
+    public void Frame_kinematic_ragdolls_following()
+    {
+        _frame++;
+        for (int i = 0; i < _roots.Count; i++)
+            _roots[i].Transform.Position = new Vector3(_roots[i].Transform.Position.X, 0.01f, MathF.Sin(_frame * 0.05f + i));
+        _system.OnPhysics(1f / 60f);
+    }
+
     /// <summary>The first steps after the drop; BenchmarkDotNet divides by their number.</summary>
     [Benchmark(OperationsPerInvoke = FallSteps)]
     [InvocationCount(1)]
@@ -55,7 +75,7 @@ public class PhysicsBenchmark
         for (int i = 0; i < FallSteps; i++) _system.Step(StepLength);
     }
 
-    private void Build()
+    private void Build(bool kinematic = false)
     {
         if (GameLoop.IsBooted) GameLoop.Shutdown();
         Log.ToConsole = false;
@@ -66,10 +86,14 @@ public class PhysicsBenchmark
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
         floor.AddComponent<BoxCollider>().Size = new Vector3(100, 1, 100);
         _bodies.Clear();
+        _roots.Clear();
         for (int i = 0; i < Ragdolls; i++)
         {
             var tilt = Quaternion.CreateFromYawPitchRoll(i * 0.7f, 0.2f * (i % 3), 0.1f * (i % 2));
-            var root = RagdollBuilder.Build(new Vector3((i - Ragdolls / 2) * 2f, 2f, (i % 2) * 2f), tilt, name: $"Ragdoll{i}");
+            var root = kinematic
+                ? RagdollBuilder.Build(new Vector3((i - Ragdolls / 2) * 2f, 0.01f, 0), Quaternion.Identity, kinematic: true, name: $"Ragdoll{i}")
+                : RagdollBuilder.Build(new Vector3((i - Ragdolls / 2) * 2f, 2f, (i % 2) * 2f), tilt, name: $"Ragdoll{i}");
+            _roots.Add(root);
             _bodies.AddRange(root.GetComponentsInChildren<RigidBody>());
         }
         _system.Flush();

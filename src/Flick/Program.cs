@@ -22,6 +22,7 @@ internal static class Program
         if (!ApplyFolders(options)) return 2;
         ComponentTypes.RegisterAssembly(typeof(Program).Assembly);
 
+        HeadlessDrivers.Factory = Autoplay.AutoplayDriver.Create;
         try
         {
             if (options.Validate) return ValidateCommand.Run(options);

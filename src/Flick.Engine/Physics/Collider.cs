@@ -26,6 +26,7 @@ public abstract class Collider : Component
     [NonSerialized] internal ColliderShape? _shape;
     [NonSerialized] internal JBody? _static;
     [NonSerialized] internal int _staticVersion;
+    [NonSerialized] internal Vector3 _staticScale;
     [NonSerialized] internal bool _bound;
     [NonSerialized] internal bool _reshape;
 
@@ -48,6 +49,8 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsSystem.Current?.AddCollider(this);
 
     protected internal override void OnDisable() => _system?.RemoveCollider(this);
+
+    protected internal override void OnDestroy() => PhysicsSystem.Current?.ForgetIgnoredPairs(this);
 
     protected internal override void OnParentChanged() => _system?.MarkForRebind(this, reshape: true);
 

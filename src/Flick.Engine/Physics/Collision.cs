@@ -3,12 +3,20 @@ using Flick.Engine.Core;
 
 namespace Flick.Engine.Physics;
 
-/// <summary>One contact point of a collision, in world space.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal);
-
 /// <summary>What a component learns when one of its colliders starts touching another.</summary>
 public sealed class Collision
 {
+    public Collision() { }
+
+    /// <summary>A collision record as the engine hands it to the hooks (tests of game code make their own).</summary>
+    public Collision(Collider? collider, RigidBody? rigidBody, Vector3 relativeVelocity, params ContactPoint[] contacts)
+    {
+        Collider = collider;
+        RigidBody = rigidBody;
+        RelativeVelocity = relativeVelocity;
+        Contacts.AddRange(contacts);
+    }
+
     /// <summary>The other collider.</summary>
     public Collider? Collider { get; internal set; }
 
@@ -20,7 +28,7 @@ public sealed class Collision
 
     public Transform? Transform => Collider?.Transform;
 
-    /// <summary>Contact points with normals pointing from the other body towards this one.</summary>
+    /// <summary>Contact points on the other collider's surface, with normals pointing from the other body towards this one.</summary>
     public List<ContactPoint> Contacts { get; } = new();
 
     /// <summary>Velocity of the other body relative to this one at the moment of contact.</summary>

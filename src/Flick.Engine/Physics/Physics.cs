@@ -33,6 +33,11 @@ public static class Physics
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) =>
         PhysicsSystem.Current?.SetLayersCollide(layerA, layerB, !ignore);
 
+    /// <summary>Makes two colliders pass through each other (or collide again), whatever their layers: a weapon held
+    /// in its thrower's hand, for instance.</summary>
+    public static void IgnoreCollision(Collider a, Collider b, bool ignore = true) =>
+        PhysicsSystem.Current?.SetCollidersCollide(a, b, !ignore);
+
     /// <summary>True when bodies on the two layers pass through each other.</summary>
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) =>
         PhysicsSystem.Current is { } system && !system.GetLayersCollide(layerA, layerB);

@@ -229,6 +229,7 @@ public sealed partial class PhysicsSystem
         c._static = body;
         c._shape = shape;
         c._staticVersion = t.WorldVersion;
+        c._staticScale = t.LossyScale;
         _shapes[shape.ShapeId] = shape;
     }
 
@@ -338,11 +339,14 @@ public sealed partial class PhysicsSystem
             body.MotionType = MotionType.Kinematic;
             rb._lastPosition = rb.Transform.Position;
             rb._lastRotation = rb.Transform.Rotation;
+            rb._followVelocity = rb._followAngularVelocity = Vector3.Zero;
         }
         else
         {
-            // The kinematic body was following its transform; it goes on from there, with the velocity it had.
+            // The kinematic body was following its transform; it goes on from there, with the speed it followed at.
             body.MotionType = MotionType.Dynamic;
+            body.Velocity = rb._followVelocity;
+            body.AngularVelocity = rb._followAngularVelocity;
             rb._syncedVersion = rb.Transform.WorldVersion;
             rb._dampingStep = float.NaN;
         }

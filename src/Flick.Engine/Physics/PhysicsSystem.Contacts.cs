@@ -90,14 +90,37 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < n; i++)
         {
             var rec = _contacts[i];
+            var own = rec.Self.SceneObject;
+            // The body's object hears of its colliders' contacts too (a weapon whose collider sits on a child).
+            var bodyObject = rec.SelfBody is { } body && body.SceneObject != own ? body.SceneObject : null;
+            if (!Listens(own) && (bodyObject is null || !Listens(bodyObject))) continue;
             var collision = new Collision { Collider = rec.Other, RigidBody = rec.OtherBody, RelativeVelocity = rec.RelativeVelocity };
             for (int k = 0; k < rec.Count; k++) collision.Contacts.Add(rec.Get(k));
-            Deliver(rec.Self.SceneObject, collision);
-            // The body's object hears of its colliders' contacts too (a weapon whose collider sits on a child).
-            if (rec.SelfBody is { } body && body.SceneObject != rec.Self.SceneObject) Deliver(body.SceneObject, collision);
+            Deliver(own, collision);
+            if (bodyObject is not null) Deliver(bodyObject, collision);
         }
         // Hooks never step the world, so no contact was added meanwhile.
         _contacts.RemoveRange(0, n);
+    }
+
+    private static readonly Dictionary<Type, bool> HookOverrides = new();
+
+    /// <summary>Whether a component of the object has a collision hook, so that nobody's contact costs a record.</summary>
+    private static bool Listens(SceneObject obj)
+    {
+        var comps = obj._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var type = comps[i].GetType();
+            if (!HookOverrides.TryGetValue(type, out bool yes))
+            {
+                var m = type.GetMethod(nameof(Component.OnCollisionEnter), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, [typeof(Collision)]);
+                yes = m is not null && m.DeclaringType != typeof(Component);
+                HookOverrides[type] = yes;
+            }
+            if (yes) return true;
+        }
+        return false;
     }
 
     private static void Deliver(SceneObject obj, Collision collision)

@@ -11,7 +11,7 @@ public sealed partial class PhysicsSystem
     /// <summary>A kinematic body asked to move further than this in one step is placed, not swept through the world.</summary>
     private const float KinematicSnapDistance = 2f;
 
-    private void BeforeStep(float dt, float alpha)
+    private void BeforeStep(float dt, int stepsLeft)
     {
         // Components destroyed this frame leave the world now, so that they neither move nor collide any more
         // before the end of the frame removes them.
@@ -26,7 +26,7 @@ public sealed partial class PhysicsSystem
             var rb = _bodies[i];
             var body = rb._body!;
             if (rb._dampingStep != dt) ApplyDamping(rb, body, dt);
-            if (rb.IsKinematic) FollowTransform(rb, body, dt, alpha);
+            if (rb.IsKinematic) FollowTransform(rb, body, dt, stepsLeft);
             else
             {
                 TeleportIfMoved(rb, body);
@@ -59,11 +59,23 @@ public sealed partial class PhysicsSystem
                 // The filter only vets new contacts: drop the old ones so that the new layer counts at once.
                 ForgetContacts(c._static ?? c._attached?._body);
             }
-            if (c._static is not null && c.Transform.WorldVersion != c._staticVersion)
+            if (c._static is { } level && c.Transform.WorldVersion != c._staticVersion)
             {
-                // Level geometry moved by code: rebuild it where it now is (its scale may have changed too).
-                Unbind(c);
-                Bind(c, null);
+                var t = c.Transform;
+                c._staticVersion = t.WorldVersion;
+                if (t.LossyScale == c._staticScale)
+                {
+                    // Level geometry moved by code: it jumps there (moving things belong on kinematic bodies).
+                    level.Position = t.Position;
+                    level.Orientation = t.Rotation;
+                    ForgetContacts(level);
+                }
+                else
+                {
+                    // Rescaled: a new shape.
+                    Unbind(c);
+                    Bind(c, null);
+                }
             }
         }
     }
@@ -90,31 +102,30 @@ public sealed partial class PhysicsSystem
         rb._dampingStep = dt;
     }
 
-    private static void FollowTransform(RigidBody rb, Jitter2.Dynamics.RigidBody body, float dt, float alpha)
+    private static void FollowTransform(RigidBody rb, Jitter2.Dynamics.RigidBody body, float dt, int stepsLeft)
     {
         var t = rb.Transform;
-        // Transforms move once a frame and steps do not line up with frames: aim at where the transform was at the
-        // end of this step, so the body moves (and pushes) at the transform's own speed.
-        Quaternion targetRot = alpha >= 1f ? t.Rotation : Quaternion.Slerp(rb._lastRotation, t.Rotation, alpha);
-        Vector3 target = Vector3.Lerp(rb._lastPosition, t.Position, alpha) + Vector3.Transform(rb._com, targetRot);
         Vector3 pos = body.Position;
-        Vector3 delta = target - pos;
+        Quaternion rot = body.Orientation;
         Vector3 jump = t.Position - rb._lastPosition;
-        if (rb._needsPlacement || jump.LengthSquared() > KinematicSnapDistance * KinematicSnapDistance || !RigidBody.IsFinite(delta))
+        if (rb._needsPlacement || jump.LengthSquared() > KinematicSnapDistance * KinematicSnapDistance || !RigidBody.IsFinite(jump))
         {
             rb._needsPlacement = false;
-            target = t.Position + Vector3.Transform(rb._com, t.Rotation);
-            targetRot = t.Rotation;
             rb._lastPosition = t.Position;
             rb._lastRotation = t.Rotation;
-            body.Position = target;
-            body.Orientation = targetRot;
+            rb._followVelocity = rb._followAngularVelocity = Vector3.Zero;
+            body.Position = t.Position + Vector3.Transform(rb._com, t.Rotation);
+            body.Orientation = t.Rotation;
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
             rb._syncedVersion = t.WorldVersion;
             return;
         }
-        Quaternion rot = body.Orientation;
+        // The rest of the way to the transform, spread over the steps left in this frame.
+        float share = 1f / Math.Max(1, stepsLeft);
+        Quaternion targetRot = share >= 1f ? t.Rotation : Quaternion.Slerp(rot, t.Rotation, share);
+        Vector3 goal = t.Position + Vector3.Transform(rb._com, t.Rotation);
+        Vector3 delta = (goal - pos) * share;
         var dq = targetRot * Quaternion.Conjugate(rot);
         if (dq.W < 0) dq = -dq;
         float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
@@ -169,16 +180,36 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private void RememberKinematicPoses()
+    /// <summary>Notes where each kinematic transform is at the end of the frame's physics, and the speed it moved at
+    /// since the last frame: the velocity the body reads as, and keeps when it turns dynamic.</summary>
+    private void RememberKinematicPoses(float frameTime)
     {
+        bool timed = float.IsFinite(frameTime) && frameTime > 0f;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             if (!rb.IsKinematic) continue;
             var t = rb.Transform;
-            rb._lastPosition = t.Position;
-            rb._lastRotation = t.Rotation;
+            Vector3 position = t.Position;
+            Quaternion rotation = t.Rotation;
+            if (timed)
+            {
+                rb._followVelocity = (position - rb._lastPosition) / frameTime;
+                rb._followAngularVelocity = AngularVelocityBetween(rb._lastRotation, rotation, frameTime);
+            }
+            rb._lastPosition = position;
+            rb._lastRotation = rotation;
         }
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float time)
+    {
+        var dq = to * Quaternion.Conjugate(from);
+        if (dq.W < 0) dq = -dq;
+        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
+        var axis = new Vector3(dq.X, dq.Y, dq.Z);
+        float len = axis.Length();
+        return angle > 1e-6f && len > 1e-9f ? axis / len * (angle / time) : Vector3.Zero;
     }
 
     private void AfterStep()

@@ -106,22 +106,21 @@ public sealed partial class PhysicsSystem : EngineSystem
                 _accumulator = 0;
                 break;
             }
-            double after = Math.Max(0, _accumulator - step);
-            // How far through this frame's motion of the transforms the end of this step lies.
-            float alpha = scaledDeltaTime > 0f && float.IsFinite(scaledDeltaTime) ? (float)Math.Clamp(1.0 - after / scaledDeltaTime, 0.0, 1.0) : 1f;
-            Step((float)step, alpha);
-            _accumulator = after;
+            int due = (int)Math.Min(max - StepsLastFrame, Math.Floor((_accumulator + tolerance) / step));
+            Step((float)step, Math.Max(1, due));
+            _accumulator = Math.Max(0, _accumulator - step);
             StepsLastFrame++;
         }
-        RememberKinematicPoses();
+        RememberKinematicPoses(scaledDeltaTime);
     }
 
-    /// <summary>One step of <paramref name="dt"/>. Kinematic bodies move to where their transforms were at the end
-    /// of the step, <paramref name="alpha"/> of the way from their poses of the last frame to their present ones.</summary>
-    internal void Step(float dt, float alpha = 1f)
+    /// <summary>One step of <paramref name="dt"/>. Kinematic bodies cover the rest of the way to their transforms
+    /// in the <paramref name="stepsLeft"/> steps left in this frame (this one included), so that they are where their
+    /// transforms are once the frame's steps are done.</summary>
+    internal void Step(float dt, int stepsLeft = 1)
     {
         Flush();
-        BeforeStep(dt, alpha);
+        BeforeStep(dt, stepsLeft);
         int substeps = Math.Max(_minSubsteps, (int)MathF.Ceiling(dt / MaxSubstepLength - 1e-3f));
         if (_world.SubstepCount != substeps) _world.SubstepCount = substeps;
         _world.Step(dt, multiThread: false);
@@ -166,6 +165,32 @@ public sealed partial class PhysicsSystem : EngineSystem
         _filter.SetLayersCollide(a, b, collide);
         for (int i = 0; i < _bodies.Count; i++) ForgetContacts(_bodies[i]._body);
         for (int i = 0; i < _allColliders.Count; i++) ForgetContacts(_allColliders[i]._static);
+    }
+
+    /// <summary>Lets two colliders pass through each other (or touch again), whatever their layers.</summary>
+    public void SetCollidersCollide(Collider a, Collider b, bool collide)
+    {
+        if (ReferenceEquals(a, b)) return;
+        if (collide)
+        {
+            _filter.IgnoredPairs.Remove((a, b));
+            _filter.IgnoredPairs.Remove((b, a));
+        }
+        else
+        {
+            _filter.IgnoredPairs.Add((a, b));
+            _filter.IgnoredPairs.Add((b, a));
+        }
+        Flush();
+        ForgetContacts(a._static ?? a._attached?._body);
+        ForgetContacts(b._static ?? b._attached?._body);
+    }
+
+    /// <summary>Drops what a destroyed collider was told to ignore.</summary>
+    internal void ForgetIgnoredPairs(Collider c)
+    {
+        if (_filter.IgnoredPairs.Count == 0) return;
+        _filter.IgnoredPairs.RemoveWhere(p => ReferenceEquals(p.Item1, c) || ReferenceEquals(p.Item2, c));
     }
 
     private static void ForgetContacts(Jitter2.Dynamics.RigidBody? body)

@@ -41,6 +41,8 @@ public sealed class RigidBody : Component
     [NonSerialized] internal bool _guarded;
     [NonSerialized] internal Vector3 _carriedVelocity;
     [NonSerialized] internal bool _carried;
+    [NonSerialized] internal Vector3 _followVelocity;
+    [NonSerialized] internal Vector3 _followAngularVelocity;
     [NonSerialized] internal Vector3 _lastPosition;
     [NonSerialized] internal Quaternion _lastRotation = Quaternion.Identity;
     [NonSerialized] private Vector3 _pendingVelocity;
@@ -82,10 +84,11 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>World space, metres per second: the mean velocity of the last step (or the one set since).</summary>
+    /// <summary>World space, metres per second: the mean velocity of the last step (or the one set since); for a
+    /// kinematic body, the speed its transform moved at over the last frame.</summary>
     public Vector3 Velocity
     {
-        get => _body is not null ? (Vector3)_body.Velocity : _pendingVelocity;
+        get => _body is null ? _pendingVelocity : _isKinematic ? _followVelocity : (Vector3)_body.Velocity;
         set
         {
             if (!IsFinite(value)) return;
@@ -97,7 +100,7 @@ public sealed class RigidBody : Component
     /// <summary>Radians per second, world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => _body is not null ? (Vector3)_body.AngularVelocity : _pendingAngularVelocity;
+        get => _body is null ? _pendingAngularVelocity : _isKinematic ? _followAngularVelocity : (Vector3)_body.AngularVelocity;
         set
         {
             if (!IsFinite(value)) return;

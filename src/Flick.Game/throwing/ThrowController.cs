@@ -1,12 +1,160 @@
+using System.Numerics;
+using Flick.Engine.Audio;
 using Flick.Engine.Core;
+using Flick.Engine.Physics;
+using Flick.Game.characters;
+using Flick.Game.flow;
+using Flick.Game.ui;
+using EngineInput = Flick.Engine.Input.Input;
 
 namespace Flick.Game.throwing;
 
-/// <summary>Turns the player's drag into an aim and a throw of the current phase's weapon.</summary>
+/// <summary>
+/// Turns the player's drag into a throw. The aim lives in the vertical plane through the hero and the
+/// phase's aim point: a horizontal drag pushes the throw along the ground toward or away from the aim
+/// point, a vertical drag raises or lowers it; its length grows with the drag.
+/// </summary>
 public class ThrowController : Component
 {
-    // TODO: make a fresh weapon at the hero's throw start position with the start aim and its preview.
+    // The start aim is the aim of a drag this many pixels long on each axis, scaled by the weapon's mass.
+    private const float StartDragPixels = 50f;
+
+    private float _sens = 0.01f;
+    private float _force = 1f;
+    private AimLine? _aimLine;
+    private ThrowObject? _throwPrefab;
+    [NonSerialized] private ThrowObject? _object;
+    [NonSerialized] private Vector3 _aimDir;
+    [NonSerialized] private Vector3 _startMousePoint;
+    [NonSerialized] private Vector3 _oldMousePoint;
+    [NonSerialized] private Vector3 _aimGroundVector;
+    [NonSerialized] private Phase? _phase;
+    [NonSerialized] private Vector3 _startDir;
+    [NonSerialized] private bool _ifInverse;
+
+    /// <summary>The current aim: the throw's impulse is this times the impulse per aim unit.</summary>
+    public Vector3 AimDir => _aimDir;
+
+    /// <summary>The weapon of the current phase.</summary>
+    public ThrowObject? Object => _object;
+
+    /// <summary>Drag sensitivity: aim units per screen pixel.</summary>
+    public float Sensitivity => _sens;
+
+    /// <summary>Impulse per aim unit.</summary>
+    public float Force => _force;
+
+    /// <summary>The weapon template each phase copies.</summary>
+    internal ThrowObject? ThrowPrefab => _throwPrefab;
+
+    /// <summary>The trajectory preview.</summary>
+    public AimLine? AimLine => _aimLine;
+
+    /// <summary>Unit horizontal vector from the hero toward the phase's aim point.</summary>
+    public Vector3 AimGroundVector => _aimGroundVector;
+
+    /// <summary>True when the phase mirrors the horizontal drag.</summary>
+    public bool IfInverse => _ifInverse;
+
+    /// <summary>The drag offset (pixels) that reproduces the start aim.</summary>
+    public Vector3 StartDir => _startDir;
+
+    /// <summary>
+    /// The aim a drag would give whose pointer is <paramref name="offset"/> pixels from its press point: the same
+    /// aim a real drag shows, so a preview can be judged before the pointer moves.
+    /// </summary>
+    public Vector3 AimForDrag(Vector2 offset) =>
+        AimFromDrag((_startDir - new Vector3(offset.X, offset.Y, 0f)) * _sens);
+
+    /// <summary>The weapon's initial velocity for <paramref name="aim"/>, as the preview draws it.</summary>
+    public Vector3 LaunchVelocity(Vector3 aim) => aim * (_force / Mass);
+
+    private Vector3 _throwStartPosition => Stage.Instance!.HeroThrower!.GetThrowStartPosition();
+
+    private Vector3 _heroStartPosition => Stage.Instance!.HeroThrower!.Transform.Position;
+
+    private float Mass => _object!.Body.Mass;
+
+    /// <summary>Prepares aiming for the stage's current phase: a fresh weapon at the hero's hand with the start aim.</summary>
     public void Init()
     {
+        _phase = Stage.Instance!.CurrentPhase!;
+        _ifInverse = _phase.HintHandAnim != HandHint.HandAnimState.HandHint;
+        _object = null;
+        if (!_throwPrefab || _throwPrefab!.GetComponent<RigidBody>() is null)
+        {
+            // The scene is at fault; the stage still goes on to aiming, with nothing to throw.
+            Log.Error($"ThrowController on '{Name}': _throwPrefab must name a weapon with a ThrowObject and a RigidBody; there is nothing to throw.");
+            return;
+        }
+        _object = SceneObject.Instantiate(_throwPrefab);
+        _object.SceneObject.SetActive(true);
+        var g = _phase.AimPoint - _heroStartPosition;
+        g.Y = 0f;
+        _aimGroundVector = g.LengthSquared() > 1e-12f ? Vector3.Normalize(g) : Vector3.UnitX;
+        _object.Transform.Rotation = RightAxisOnto(-_aimGroundVector);
+        SetStartAim();
+    }
+
+    private void SetStartAim()
+    {
+        float m = Mass;
+        var s = new Vector2(_ifInverse ? 1f : -1f, 1f) * StartDragPixels * m;
+        _startDir = new Vector3(s.X, s.Y, 0f);
+        var d = _startDir * _sens;
+        _aimDir = AimFromDrag(d);
+        var hero = Stage.Instance!.HeroThrower!;
+        hero.RotateToTarget(_aimDir);
+        _object!.UpdatePos(_throwStartPosition);
+        _aimLine?.UpdateLine(_object.Transform.Position, _aimDir * (_force / m));
+        _object.Prepare(_throwStartPosition);
+    }
+
+    protected override void OnUpdate()
+    {
+        var stage = Stage.Instance;
+        if (stage is null || stage.State != Stage.StageState.Aim || _object is null) return;
+        float force = _force;
+        float m = Mass;
+        var pointer = EngineInput.PointerPosition;
+        var p = new Vector3(pointer.X, pointer.Y, 0f);
+        if (EngineInput.GetPointerDown(0)) _startMousePoint = p + _startDir;
+        if (EngineInput.GetPointer(0))
+        {
+            if (p != _oldMousePoint)
+            {
+                var d = (_startMousePoint - p) * _sens;
+                _aimDir = AimFromDrag(d);
+                _object.UpdatePos(_throwStartPosition);
+                stage.HeroThrower!.RotateToTarget(_aimDir);
+                _aimLine?.UpdateLine(_object.Transform.Position, _aimDir * (force / m));
+            }
+            _oldMousePoint = p;
+        }
+        if (EngineInput.GetPointerUp(0)) Throw();
+    }
+
+    private void Throw()
+    {
+        _aimLine?.Hide();
+        SoundManager.Instance.PlaySound("Woosh");
+        _object!.Throw(_aimDir * _force);
+        var stage = Stage.Instance!;
+        stage.HeroThrower!.PlayAnim(HeroAnimator.State.Attack);
+        stage.SetState(Stage.StageState.Throw);
+    }
+
+    /// <summary>The aim of a drag offset <paramref name="d"/> (aim units): up with its y, along the ground with its x.</summary>
+    private Vector3 AimFromDrag(Vector3 d)
+    {
+        float k = _ifInverse ? -1f : 1f;
+        return new Vector3(0f, d.Y, 0f) - _aimGroundVector * (d.X * k);
+    }
+
+    /// <summary>The shortest turn about the vertical that takes the world's right axis onto <paramref name="dir"/>.</summary>
+    private static Quaternion RightAxisOnto(Vector3 dir)
+    {
+        float angle = MathF.Atan2(-dir.Z, dir.X);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
     }
 }

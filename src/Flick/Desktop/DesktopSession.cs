@@ -57,10 +57,13 @@ internal sealed class DesktopSession : IDisposable
         Raylib.SetTargetFPS(0); // paced below, so that the wait is not counted as frame work
         RaylibAudio.Open();
 
-        GameLoop.Boot(new EngineOptions { Headless = false, Input = new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
+        // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
+        var driver = HeadlessDrivers.Create(_options);
+        GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input ?? new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
         TestPatternScene.Register();
         var scene = _options.Scene ?? DefaultScene();
         if (!Scenes.LoadNow(scene)) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
+        driver?.Start(_options);
 
         _renderer = new WorldRenderer();
         if (!_renderer.IsReady) Console.Error.WriteLine("flick: the world shader did not compile; the world is drawn unlit.");
@@ -74,7 +77,7 @@ internal sealed class DesktopSession : IDisposable
         {
             double start = _clock.Elapsed.TotalSeconds;
             float dt = (float)Math.Clamp(start - last, 0, 0.1);
-            if (frame == 0) dt = 1f / 60f;
+            if (frame == 0 || driver is not null) dt = _options.Dt;
             last = start;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             frame++;
@@ -82,13 +85,15 @@ internal sealed class DesktopSession : IDisposable
             if (lastFrame && _options.Screenshot is not null) _captureTo = _options.Screenshot;
 
             HostKeys();
+            driver?.BeforeFrame(frame);
             if (_paused) Draw();
             else GameLoop.RunFrame(dt, _render);
             Raylib.EndDrawing();
+            driver?.AfterFrame(frame);
 
             double work = _clock.Elapsed.TotalSeconds - start;
             _stats?.Add(work * 1000.0, GC.GetAllocatedBytesForCurrentThread() - allocated);
-            if (lastFrame) break;
+            if (lastFrame || driver is { IsDone: true }) break;
             if (target > 0 && work < target) Raylib.WaitTime(target - work);
         }
         if (frames is null && _options.Screenshot is not null)
@@ -133,7 +138,11 @@ internal sealed class DesktopSession : IDisposable
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) _paused = !_paused;
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            _paused = !_paused;
+            Log.Info(_paused ? "Paused." : "Resumed.");
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             var dir = DataFolder.Resolve(_options.DataDir);

@@ -181,6 +181,23 @@ public sealed class BodyLifecycleTests : PhysicsTest
     }
 
     [Fact]
+    public void Level_geometry_moved_by_code_is_met_where_it_now_is()
+    {
+        var shelf = new SceneObject("Shelf");
+        shelf.Transform.Position = new Vector3(0, 1, 0);
+        shelf.AddComponent<BoxCollider>().Size = new Vector3(1, 0.2f, 1);
+        var ball = Ball(new Vector3(0, 2, 0), radius: 0.2f);
+        RunSeconds(1.5f);
+        Assert.InRange(ball.Transform.Position.Y, 1.28f, 1.31f);
+
+        shelf.Transform.Position = new Vector3(3, 1, 0);
+        RunSeconds(1f);
+        Assert.True(ball.Transform.Position.Y < 0f, "the ball fell where the shelf was");
+        Assert.True(Flick.Engine.Physics.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10f, Layers.All, out var hit));
+        Assert.Equal(1.1f, hit.Point.Y, 3);
+    }
+
+    [Fact]
     public void Gravity_changed_at_run_time_applies_to_every_body()
     {
         var ball = Ball(new Vector3(0, 5, 0));

@@ -59,6 +59,27 @@ public sealed class LayerAndRaycastTests : PhysicsTest
         Assert.True(box.Transform.Position.Y < -0.5f, $"box at {box.Transform.Position.Y}");
     }
 
+    [Fact]
+    public void Two_colliders_told_to_ignore_each_other_pass_through_while_others_still_collide()
+    {
+        var floor = Floor();
+        var lower = Floor(top: -2f);
+        var ball = Ball(new Vector3(0, 1, 0));
+        var other = Ball(new Vector3(2, 1, 0));
+        var probe = ball.SceneObject.AddComponent<CollisionProbe>();
+        Phys.IgnoreCollision(ball.GetComponent<SphereCollider>()!, floor.GetComponent<BoxCollider>()!);
+        RunSeconds(2f);
+        Assert.InRange(ball.Transform.Position.Y, -2f + 0.23f, -2f + 0.26f);
+        Assert.InRange(other.Transform.Position.Y, 0.23f, 0.26f);
+        Assert.All(probe.Hits, h => Assert.Same(lower, h.Collision.SceneObject));
+
+        // Collide again: lifted above the floor, it lands on it.
+        Phys.IgnoreCollision(ball.GetComponent<SphereCollider>()!, floor.GetComponent<BoxCollider>()!, ignore: false);
+        ball.Transform.Position = new Vector3(0, 1, 0);
+        RunSeconds(1.5f);
+        Assert.InRange(ball.Transform.Position.Y, 0.23f, 0.26f);
+    }
+
     public static TheoryData<string, Vector3, Vector3, float, string[], string?, float> Rays => new()
     {
         // name, origin, direction, max distance, layers of the mask, expected object, expected distance

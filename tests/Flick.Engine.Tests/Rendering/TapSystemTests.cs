@@ -71,14 +71,19 @@ public sealed class TapSystemTests : EngineTest
     public void A_press_the_ui_took_or_a_disabled_component_gets_no_tap()
     {
         var box = Target("Box", Vector3.Zero);
+        // An overlay image over the whole screen takes every press before the world sees it.
+        var canvas = new SceneObject("Canvas").AddComponent<Flick.Engine.UI.Canvas>();
+        var panel = new SceneObject("Panel");
+        panel.Transform.SetParent(canvas.Transform, false);
+        var rect = panel.AddComponent<Flick.Engine.UI.RectTransform>();
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        panel.AddComponent<Flick.Engine.UI.Image>().BlocksPointer = true;
         RunFrames(1);
-        _pointer.Position = new Vector2(360, 640);
-        _pointer.Down = true;
-        Flick.Engine.Input.Input.ConsumePointer();
-        RunFrames(2);
-        _pointer.Down = false;
-        RunFrames(1);
+        Tap(new Vector2(360, 640));
         Assert.Equal(0, box.Taps);
+        SceneObject.Destroy(canvas.SceneObject);
+        RunFrames(1);
 
         box.Enabled = false;
         Tap(new Vector2(360, 640));

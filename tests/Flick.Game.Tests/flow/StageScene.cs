@@ -111,7 +111,11 @@ public sealed class StageScene
         var controller = stageObj.AddComponent<PhaseController>().Set("_startPhase", s.Phases[0]);
         s.Mover = stageObj.AddComponent<WayPointsMover>()
             .Set("_moveSpeed", 6f).Set("_jumpForce", 1.5f).Set("_jumpEasing", Ease.Linear);
-        var throwing = stageObj.AddComponent<ThrowController>();
+        // Aiming needs a weapon to hold: a plain body kept inactive as the template.
+        var weapon = new SceneObject("Weapon");
+        weapon.SetActive(false);
+        weapon.AddComponent<RigidBody>();
+        var throwing = stageObj.AddComponent<ThrowController>().Set("_throwPrefab", weapon.AddComponent<ThrowObject>());
         var finale = new SceneObject("Finale").AddComponent<RecordingFinale>();
         s.Finale = finale;
         s.Stage = stageObj.AddComponent<Stage>()

@@ -28,4 +28,13 @@ internal sealed class MeshTemplate
     public float Radius { get; }
 
     public int VertexCount => Positions.Length;
+
+    /// <summary>Vertex <paramref name="i"/> of the shape at <paramref name="size"/>, in the renderer's local space (before
+    /// its centre offset). A capsule keeps round caps of diameter size.x and grows along y to a total of size.y.</summary>
+    public Vector3 ShapePoint(int i, Vector3 size)
+    {
+        if (CapsuleSide is null) return Positions[i] * size;
+        float halfCylinder = MathF.Max(0f, size.Y - size.X) * 0.5f;
+        return Positions[i] * size.X + new Vector3(0, CapsuleSide[i] * halfCylinder, 0);
+    }
 }

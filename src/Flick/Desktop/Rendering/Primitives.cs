@@ -198,15 +198,16 @@ internal static class Primitives
             for (int j = 0; j < RoundSlices; j++) Triangle(centre, first + j, first + j + 1);
         }
 
+        /// <summary>The vertex as the shape has it: a capsule's caps stand apart, so that the band between them is seen.</summary>
+        private Vector3 Shaped(int i) => _pos[i] + new Vector3(0, _side[i] * 0.5f, 0);
+
         public MeshTemplate Finish()
         {
             var indices = new List<ushort>(_idx.Count);
             for (int t = 0; t + 2 < _idx.Count; t += 3)
             {
                 int a = _idx[t], b = _idx[t + 1], c = _idx[t + 2];
-                // A capsule's wall joins two rings that coincide until the sides are pulled apart: judge it stretched.
-                Vector3 P(int i) => _pos[i] + new Vector3(0, _side[i], 0);
-                var face = Vector3.Cross(P(b) - P(a), P(c) - P(a));
+                var face = Vector3.Cross(Shaped(b) - Shaped(a), Shaped(c) - Shaped(a));
                 if (face.LengthSquared() < 1e-12f) continue;
                 // Mirroring z for the GPU reverses the turn of every triangle; wound clockwise here (about the
                 // outward normal), they come out counter-clockwise, the GPU's front faces.

@@ -169,28 +169,4 @@ internal static class ShaderSources
         #version 330
         void main() { }
         """;
-
-    /// <summary>The sky is a screen-filling quad at the far plane, drawn after the opaque world, so only the pixels
-    /// that nothing covers pay for it.</summary>
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        out vec4 finalColor;
-        uniform vec2 resolution;
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        """ + SkyFunction + """
-
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            finalColor = vec4(skyAt(normalize(camForward + camRight * ndc.x + camUp * ndc.y)), 1.0);
-        }
-        """;
 }

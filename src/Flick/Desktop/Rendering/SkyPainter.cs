@@ -4,53 +4,76 @@ using Raylib_cs;
 
 namespace Flick.Desktop.Rendering;
 
-/// <summary>Fills the screen behind the world with the camera's sky gradient, seen through the camera so that the
-/// horizon sits where the world's horizon is.</summary>
-internal sealed class SkyPainter : IDisposable
+/// <summary>
+/// Fills the screen behind the world with the camera's sky gradient, seen through the camera so that the horizon
+/// sits where the world's horizon is. The gradient is worked out on a coarse grid of view directions and drawn as
+/// coloured quads at the far plane after the opaque world: software GL then only blends colours for the pixels
+/// nothing covers, instead of running a sky shader for every pixel.
+/// </summary>
+internal sealed class SkyPainter
 {
-    private readonly Shader _shader;
-    private readonly int _resolution, _forward, _right, _up, _sky, _horizon, _ground;
-
-    public SkyPainter()
-    {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        _resolution = Raylib.GetShaderLocation(_shader, "resolution");
-        _forward = Raylib.GetShaderLocation(_shader, "camForward");
-        _right = Raylib.GetShaderLocation(_shader, "camRight");
-        _up = Raylib.GetShaderLocation(_shader, "camUp");
-        _sky = Raylib.GetShaderLocation(_shader, "skyColor");
-        _horizon = Raylib.GetShaderLocation(_shader, "horizonColor");
-        _ground = Raylib.GetShaderLocation(_shader, "groundColor");
-    }
+    private const int Columns = 8, Rows = 24;
+    private readonly Vector3[] _points = new Vector3[(Columns + 1) * (Rows + 1)];
+    private readonly Color[] _colors = new Color[(Columns + 1) * (Rows + 1)];
 
     /// <summary>Paints the sky where the depth buffer is still clear; call after the opaque world, in 3D mode.</summary>
-    public void Draw(Camera camera, int width, int height)
+    public void Draw(Camera camera, float aspect, float far)
     {
         if (camera.Background == CameraBackground.SolidColor) return;
         var rot = camera.Transform.Rotation;
+        var eye = camera.Transform.Position;
         float t = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-        float aspect = height > 0 ? (float)width / height : 1f;
-        Raylib.SetShaderValue(_shader, _resolution, new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _forward, Vector3.Transform(Vector3.UnitZ, rot), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _right, Vector3.Transform(Vector3.UnitX, rot) * t * aspect, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _up, Vector3.Transform(Vector3.UnitY, rot) * t, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sky, Rh.Rgb(camera.SkyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _horizon, Rh.Rgb(camera.HorizonColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ground, Rh.Rgb(camera.GroundColor), ShaderUniformDataType.Vec3);
-        Raylib.BeginShaderMode(_shader);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot) * t * aspect;
+        var up = Vector3.Transform(Vector3.UnitY, rot) * t;
+        float distance = far * 0.98f;
+        for (int r = 0; r <= Rows; r++)
+        {
+            float ny = r / (float)Rows * 2f - 1f;
+            for (int c = 0; c <= Columns; c++)
+            {
+                float nx = c / (float)Columns * 2f - 1f;
+                var d = forward + right * nx + up * ny;
+                int i = r * (Columns + 1) + c;
+                // On the far plane (scaled along forward), so the whole screen is covered and nothing is clipped.
+                _points[i] = Rh.Point(eye + d * distance);
+                _colors[i] = Rh.Color(SkyAt(Vector3.Normalize(d), camera));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1, -1, 0);
-        Rlgl.Vertex3f(1, -1, 0);
-        Rlgl.Vertex3f(1, 1, 0);
-        Rlgl.Vertex3f(-1, 1, 0);
+        for (int r = 0; r < Rows; r++)
+            for (int c = 0; c < Columns; c++)
+            {
+                int a = r * (Columns + 1) + c;
+                Vertex(a);
+                Vertex(a + 1);
+                Vertex(a + Columns + 2);
+                Vertex(a + Columns + 1);
+            }
         Rlgl.End();
-        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    private void Vertex(int i)
+    {
+        var c = _colors[i];
+        var p = _points[i];
+        Rlgl.Color4ub(c.R, c.G, c.B, 255);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The sky colour seen along unit direction <paramref name="d"/>: ground below the horizon, sky above.</summary>
+    public static Vector4 SkyAt(Vector3 d, Camera camera)
+    {
+        float y = Math.Clamp(d.Y, -1f, 1f);
+        return y >= 0f
+            ? Vector4.Lerp(camera.HorizonColor, camera.SkyColor, MathF.Pow(y, 0.55f))
+            : Vector4.Lerp(camera.HorizonColor, camera.GroundColor, MathF.Pow(-y, 0.35f));
+    }
 }

@@ -149,28 +149,20 @@ internal sealed class WorldGeometry : IDisposable
         uint color = GpuVertex.PackColor(m.Color);
         var flags = new Vector2(m.Unlit ? -1f : Math.Clamp(m.Specular, 0f, 1f), m.ReceiveShadows ? 1f : 0f);
         var size = r.Size;
-        var centre = r.Center;
-        Matrix4x4 pointMatrix, normalMatrix;
-        float halfCylinder = 0f;
-        if (capsule)
-        {
-            pointMatrix = world;
-            halfCylinder = MathF.Max(0f, size.Y - size.X) * 0.5f;
-        }
-        else pointMatrix = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(centre) * world;
+        // Boxes, spheres and the like scale with their size; a capsule is shaped per vertex so its caps stay round.
+        var pointMatrix = capsule
+            ? Matrix4x4.CreateTranslation(r.Center) * world
+            : Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(r.Center) * world;
         if (!Matrix4x4.Invert(pointMatrix, out var inv)) inv = Matrix4x4.Identity;
-        normalMatrix = Matrix4x4.Transpose(inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
 
         var dst = chunk.Vertices.AsSpan(chunk.VertexCount, t.VertexCount);
         var pos = t.Positions;
         var nrm = t.Normals;
-        var side = t.CapsuleSide;
         for (int i = 0; i < dst.Length; i++)
         {
-            Vector3 p = pos[i];
-            if (capsule) p = p * size.X + new Vector3(0, side![i] * halfCylinder, 0) + centre;
             ref var v = ref dst[i];
-            v.Position = Vector3.Transform(p, pointMatrix);
+            v.Position = Vector3.Transform(capsule ? t.ShapePoint(i, size) : pos[i], pointMatrix);
             var n = Vector3.TransformNormal(nrm[i], normalMatrix);
             float len = n.Length();
             v.Normal = len > 1e-12f ? n / len : Vector3.UnitY;

@@ -83,7 +83,7 @@ internal sealed class WorldRenderer : IDisposable
         var clip = Rh.GameToClip(view, projection);
         var common = CommonVariant(shadows);
         DrawMeshes(camera, light, shadows, clip, eye, common, transparent: false);
-        _sky.Draw(camera, width, height);
+        _sky.Draw(camera, aspect, far);
         DrawMeshes(camera, light, shadows, clip, eye, common, transparent: true);
         _ribbons.Draw(eye);
         _particles.Draw(camera);
@@ -167,14 +167,14 @@ internal sealed class WorldRenderer : IDisposable
     {
         s.Set(s.Mvp, clip);
         s.Set(s.LightVP, _shadowMap.LightViewProjection);
-        s.Set(s.NormalOffset, _shadowMap.TexelWorldSize * 1.5f);
+        s.Set(s.NormalOffset, _shadowMap.TexelWorldSize * 1.2f);
         var lightForward = light is not null ? light.Transform.Forward : DefaultLightForward;
         s.Set(s.LightDir, -Vector3.Normalize(lightForward));
         var lightColor = light is not null ? Rh.Rgb(light.Color) * MathF.Max(0f, light.Intensity) : new Vector3(0.8f);
         s.Set(s.LightColor, lightColor);
         s.Set(s.Ambient, light is not null ? Rh.Rgb(light.AmbientColor) : new Vector3(0.5f));
         s.Set(s.ViewPos, eye);
-        s.Set(s.ShadowBias, _shadowMap.DepthRange > 0 ? 0.06f / _shadowMap.DepthRange : 0.0005f);
+        s.Set(s.ShadowBias, _shadowMap.DepthRange > 0 ? 0.015f / _shadowMap.DepthRange : 0.0005f);
         s.Set(s.ShadowTexel, _shadowMap.Resolution > 0 ? 1f / _shadowMap.Resolution : 0f);
         s.Set(s.ShadowStrength, light is not null ? Math.Clamp(light.ShadowStrength, 0f, 1f) : 0f);
         s.Set(s.Fog, new Vector2(camera.FogStart, camera.FogEnd));
@@ -199,7 +199,6 @@ internal sealed class WorldRenderer : IDisposable
         _geometry.Dispose();
         _shadowMap.Dispose();
         _particles.Dispose();
-        _sky.Dispose();
         Raylib.UnloadShader(_depth);
         foreach (var s in _lit) s?.Dispose();
     }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Flick.Engine.Core;
+using Flick.Engine.Physics;
+using Flick.Engine.Rendering;
+
+namespace Flick.Game.throwing;
+
+/// <summary>
+/// The trajectory preview: the path the weapon would fly if thrown now, integrated in fixed-length steps
+/// under constant gravity, cut at the first obstacle on the chosen layers or after a length set by the
+/// initial speed.
+/// </summary>
+public class AimLine : Component
+{
+    private float _gravity = 9.81f;
+    private float _stepLength = 0.25f;
+    private float _approximationTime = 1f;
+    private int _collisionsWith = Layers.All;
+    [NonSerialized] private LineRenderer? _lineRenderer;
+    [NonSerialized] private readonly List<Vector3> _points = new();
+    [NonSerialized] private RaycastHit _lastHit;
+    [NonSerialized] private bool _hasHit;
+
+    /// <summary>Length of one path segment, in world units.</summary>
+    internal float StepLength => _stepLength;
+
+    /// <summary>The points of the path last computed (empty after <see cref="Hide"/>).</summary>
+    public IReadOnlyList<Vector3> Points => _points;
+
+    /// <summary>The obstacle that ended the path last computed, if one did.</summary>
+    public bool TryGetLastHit(out RaycastHit hit)
+    {
+        hit = _lastHit;
+        return _hasHit;
+    }
+
+    protected override void OnCreate()
+    {
+        _lineRenderer = GetComponent<LineRenderer>();
+        if (!(_stepLength > 0f))
+            Log.Error($"AimLine on '{Name}': _stepLength must be greater than 0 (it is {_stepLength}); the preview shows only its start point.");
+    }
+
+    /// <summary>Recomputes and shows the path from <paramref name="p"/> with the initial velocity <paramref name="force"/>.</summary>
+    public void UpdateLine(Vector3 p, Vector3 force)
+    {
+        Compute(p, force);
+        var line = _lineRenderer;
+        if (!line) return;
+        line!.PositionCount = _points.Count;
+        for (int i = 0; i < _points.Count; i++) line.SetPosition(i, _points[i]);
+    }
+
+    /// <summary>No line is shown until the next <see cref="UpdateLine"/>.</summary>
+    public void Hide()
+    {
+        _points.Clear();
+        _hasHit = false;
+        if (_lineRenderer) _lineRenderer!.PositionCount = 0;
+    }
+
+    private void Compute(Vector3 p, Vector3 force) => _hasHit = Predict(p, force, _points, out _lastHit);
+
+    /// <summary>
+    /// The path from <paramref name="p"/> with initial velocity <paramref name="force"/>, into <paramref name="points"/>
+    /// (cleared first), without drawing it. True when an obstacle ended it; <paramref name="hit"/> then names it.
+    /// </summary>
+    public bool Predict(Vector3 p, Vector3 force, List<Vector3> points, out RaycastHit hit)
+    {
+        hit = default;
+        points.Clear();
+        points.Add(p);
+        // A step of zero or less would never end the path.
+        if (!(_stepLength > 0f)) return false;
+        var v = force;
+        float limit = v.Length() * _approximationTime;
+        float travelled = 0f;
+        while (limit > 0f)
+        {
+            float speed = v.Length();
+            if (!(speed > 0f)) break;
+            var dir = v / speed;
+            var next = p + dir * _stepLength;
+            // The time the weapon needs for this segment; only the vertical speed changes.
+            float ds = Vector3.Distance(next, p);
+            v.Y -= ds / speed * _gravity;
+            if (Physics.Raycast(p, dir, _stepLength, _collisionsWith, out hit))
+            {
+                points.Add(hit.Point);
+                return true;
+            }
+            points.Add(next);
+            travelled += _stepLength;
+            if (travelled >= limit) break;
+            p = next;
+        }
+        return false;
+    }
+}

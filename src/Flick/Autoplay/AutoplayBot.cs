@@ -1,0 +1,261 @@
+using System.Numerics;
+using Flick.Engine.Core;
+using Flick.Engine.Input;
+using Flick.Game.flow;
+using Flick.Game.throwing;
+
+namespace Flick.Autoplay;
+
+/// <summary>
+/// Plays a stage as a player does, through the pointer alone. As the engine's input source it decides at
+/// the start of every frame: when the stage waits for a throw it ranks drags by their preview line, presses,
+/// drags toward the best one, checks the line it now sees, and releases; then it watches what comes of the
+/// throw. When a throw loses a phase the preview promised, it restarts the stage, replays the throws that
+/// won, and tries the next drag.
+/// </summary>
+public sealed class AutoplayBot : IInputSource
+{
+    private const int DragFrames = 12;
+    private const int HoldFrames = 3;
+    private const int MaxVerifyTries = 6;
+    private const float OutcomeTimeout = 30f;
+    private const int MaxRestarts = 6;
+
+    private readonly Action<string> _report;
+    private readonly int _loseAtPhase;
+    private readonly DragSearch _search = new(step: 8, reachX: 320, reachY: 560);
+    private readonly List<DragCandidate> _winningDrags = new();
+    private readonly Dictionary<int, HashSet<Vector2>> _failed = new();
+
+    private Step _step = Step.WaitForAim;
+    private Stage? _stage;
+    private ThrowObject? _weapon;
+    private int _phase;
+    private int _throwsThisPhase;
+    private int _restarts;
+    private List<DragCandidate> _candidates = new();
+    private int _candidate;
+    private Vector2 _press;
+    private Vector2 _offset;
+    private int _frame;
+    private int _verifyTries;
+    private float _waited;
+    private bool _button;
+    private Vector2 _pointer;
+    private DragTarget _thrownAt;
+
+    /// <param name="mode">What the bot plays for.</param>
+    /// <param name="report">Where the bot's lines go.</param>
+    /// <param name="loseAtPhase">The phase (from 1) from which the bot throws away
+    /// instead, to see that phase lost; 0: the first with <see cref="AutoplayMode.Lose"/>, never with <see cref="AutoplayMode.Win"/>.</param>
+    public AutoplayBot(AutoplayMode mode, Action<string> report, int loseAtPhase = 0)
+    {
+        _report = report;
+        _loseAtPhase = loseAtPhase > 0 ? loseAtPhase : mode == AutoplayMode.Lose ? 1 : 0;
+    }
+
+    private AutoplayMode ModeOfPhase => _loseAtPhase > 0 && _phase >= _loseAtPhase ? AutoplayMode.Lose : AutoplayMode.Win;
+
+    /// <summary>True once the stage has ended and the bot will do nothing more.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>The stage state the bot saw last.</summary>
+    public Stage.StageState? EndState { get; private set; }
+
+    /// <summary>Throws made in all, restarts included.</summary>
+    public int TotalThrows { get; private set; }
+
+    private enum Step { WaitForAim, Press, Drag, Hold, AwaitOutcome, WaitForScene, Done }
+
+    public void Poll(InputFrame frame)
+    {
+        try { Decide(frame.ScreenSize); }
+        catch (Exception e)
+        {
+            Log.Error($"Autoplay stopped: {e.Message}");
+            Finish(null);
+        }
+        frame.PointerPosition = _pointer;
+        frame.SetButton(0, _button);
+    }
+
+    private void Decide(Vector2 screen)
+    {
+        if (Finished) return;
+        var stage = Stage.Instance;
+        if (stage is null || !stage) return;
+        if (!ReferenceEquals(stage, _stage))
+        {
+            // A new scene: the stage starts over and the won phases are replayed.
+            _stage = stage;
+            _weapon = null;
+            _phase = 0;
+            _button = false;
+            _step = Step.WaitForAim;
+        }
+        switch (_step)
+        {
+            case Step.WaitForAim: WaitForAim(stage, screen); break;
+            case Step.Press: Press(); break;
+            case Step.Drag: Drag(); break;
+            case Step.Hold: Hold(stage); break;
+            case Step.AwaitOutcome: AwaitOutcome(stage); break;
+        }
+    }
+
+    private void WaitForAim(Stage stage, Vector2 screen)
+    {
+        if (stage.State is Stage.StageState.EndWin or Stage.StageState.EndLose)
+        {
+            Finish(stage.State);
+            return;
+        }
+        var controller = stage.ThrowController;
+        if (stage.State != Stage.StageState.Aim || controller?.Object is null) return;
+        if (!ReferenceEquals(controller.Object, _weapon))
+        {
+            _weapon = controller.Object;
+            _phase++;
+            _throwsThisPhase = 0;
+        }
+        _press = screen * 0.5f;
+        if (ModeOfPhase == AutoplayMode.Win && _phase <= _winningDrags.Count)
+        {
+            _candidates = new List<DragCandidate> { _winningDrags[_phase - 1] };
+        }
+        else
+        {
+            _candidates = _search.Rank(controller, ModeOfPhase);
+            if (_failed.TryGetValue(_phase, out var failed)) _candidates.RemoveAll(c => failed.Contains(c.Offset));
+            if (_candidates.Count == 0)
+            {
+                // Nothing promises anything: throw anyway, straight along the start aim.
+                _candidates.Add(new DragCandidate(Vector2.Zero, DragTarget.Nothing, 0, 0, 0f));
+            }
+        }
+        _candidate = 0;
+        _verifyTries = 0;
+        _offset = _candidates[0].Offset;
+        _pointer = _press;
+        _step = Step.Press;
+    }
+
+    private void Press()
+    {
+        _button = true;
+        _pointer = _press;
+        _frame = 0;
+        _step = Step.Drag;
+    }
+
+    private void Drag()
+    {
+        // The pointer glides from where it is to the drag's end, as a finger would.
+        var from = _pointer;
+        _frame++;
+        _pointer = Vector2.Lerp(from, _press + _offset, 1f / (DragFrames - _frame + 1));
+        if (_frame >= DragFrames)
+        {
+            _pointer = _press + _offset;
+            _frame = 0;
+            _step = Step.Hold;
+        }
+    }
+
+    private void Hold(Stage stage)
+    {
+        if (++_frame < HoldFrames) return;
+        if (stage.State != Stage.StageState.Aim)
+        {
+            _step = Step.WaitForAim;
+            return;
+        }
+        var wanted = _candidates[_candidate];
+        // Look at the line the screen shows now: it must end where the ranking promised.
+        var line = stage.ThrowController?.AimLine;
+        bool replay = ModeOfPhase == AutoplayMode.Win && _phase <= _winningDrags.Count;
+        bool confirmed = replay || wanted.Kills == 0 && wanted.Target == DragTarget.Nothing || line is null || Confirms(line, wanted.Target);
+        if (!confirmed && ++_verifyTries < MaxVerifyTries && _candidate + 1 < _candidates.Count)
+        {
+            _candidate++;
+            _offset = _candidates[_candidate].Offset;
+            _frame = 0;
+            _step = Step.Drag;
+            return;
+        }
+        _button = false;
+        _thrownAt = wanted.Target;
+        _throwsThisPhase++;
+        TotalThrows++;
+        _waited = 0f;
+        _step = Step.AwaitOutcome;
+    }
+
+    private static bool Confirms(AimLine line, DragTarget wanted)
+    {
+        if (!line.TryGetLastHit(out var hit)) return wanted == DragTarget.Nothing;
+        return DragSearch.Classify(hit, out _) == wanted;
+    }
+
+    private void AwaitOutcome(Stage stage)
+    {
+        _waited += Time.UnscaledDeltaTime;
+        switch (stage.State)
+        {
+            case Stage.StageState.EndWin:
+                RecordWin();
+                Finish(stage.State);
+                return;
+            case Stage.StageState.EndLose:
+                _report($"phase {_phase}: throws {_throwsThisPhase}, {Describe(_thrownAt)}, lost");
+                if (ModeOfPhase == AutoplayMode.Win && _restarts < MaxRestarts) Restart();
+                else Finish(stage.State);
+                return;
+            case Stage.StageState.Aim when !ReferenceEquals(stage.ThrowController?.Object, _weapon):
+                RecordWin();
+                _step = Step.WaitForAim;
+                WaitForAim(stage, _press * 2f);
+                return;
+        }
+        if (_waited > OutcomeTimeout)
+        {
+            _report($"phase {_phase}: throws {_throwsThisPhase}, {Describe(_thrownAt)}, undecided after {OutcomeTimeout:0} s");
+            if (ModeOfPhase == AutoplayMode.Win && _restarts < MaxRestarts) Restart();
+            else Finish(stage.State);
+        }
+    }
+
+    private void RecordWin()
+    {
+        if (_phase > _winningDrags.Count) _winningDrags.Add(_candidates[_candidate]);
+        _report($"phase {_phase}: throws {_throwsThisPhase}, {Describe(_thrownAt)}, won");
+    }
+
+    private void Restart()
+    {
+        if (!_failed.TryGetValue(_phase, out var failed)) _failed[_phase] = failed = new HashSet<Vector2>();
+        failed.Add(_offset);
+        _restarts++;
+        _report($"restart {_restarts}: replaying {_winningDrags.Count} won phase(s)");
+        // The stage reloads at the end of this frame; the new stage's appearance starts the replay.
+        _step = Step.WaitForScene;
+        Stage.Restart();
+    }
+
+    private static string Describe(DragTarget target) => target switch
+    {
+        DragTarget.Enemy => "at an enemy",
+        DragTarget.Barrel => "at the barrel",
+        DragTarget.Trigger => "at a trigger",
+        DragTarget.Ground => "away onto the ground",
+        _ => "into the air",
+    };
+
+    private void Finish(Stage.StageState? state)
+    {
+        EndState = state;
+        Finished = true;
+        _button = false;
+        _step = Step.Done;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Flick.Desktop.Rendering;
+using Flick.Engine.Rendering;
+using Xunit;
+
+namespace Flick.Game.Tests.Desktop;
+
+public sealed class PrimitivesTests
+{
+    public static TheoryData<MeshKind, float, float, float> Shapes => new()
+    {
+        // kind, size x, size y, expected surface area of the exact shape at that size
+        { MeshKind.Box, 1f, 2f, 2f * (1 * 2 + 1 * 2 + 1 * 1) },
+        { MeshKind.Sphere, 1f, 1f, MathF.PI },
+        { MeshKind.Capsule, 1f, 3f, MathF.PI * 1f * 2f + MathF.PI },
+        { MeshKind.Cylinder, 1f, 2f, MathF.PI * 1f * 2f + 2f * MathF.PI * 0.25f },
+        { MeshKind.Plane, 2f, 1f, 2f * 2f },
+        { MeshKind.Cone, 1f, 1f, MathF.PI * 0.5f * MathF.Sqrt(0.25f + 1f) + MathF.PI * 0.25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Every_shape_is_closed_low_poly_and_wound_to_face_out_after_the_mirror(MeshKind kind, float sx, float sy, float area)
+    {
+        var t = Primitives.Build(kind);
+        var size = kind == MeshKind.Plane ? new Vector3(sx, 1, sx) : new Vector3(sx, sy, sx);
+        Assert.InRange(t.VertexCount, 4, 200);
+        Assert.Equal(0, t.Indices.Length % 3);
+        float total = 0;
+        for (int i = 0; i < t.Indices.Length; i += 3)
+        {
+            int a = t.Indices[i], b = t.Indices[i + 1], c = t.Indices[i + 2];
+            Assert.All(new[] { a, b, c }, k => Assert.InRange(k, 0, t.VertexCount - 1));
+            Vector3 pa = t.ShapePoint(a, size), pb = t.ShapePoint(b, size), pc = t.ShapePoint(c, size);
+            var face = Vector3.Cross(pb - pa, pc - pa);
+            total += face.Length() * 0.5f;
+            // Clockwise about the outward normal in the game's left-handed space is counter-clockwise once z is negated.
+            Assert.True(Vector3.Dot(face, t.Normals[a] + t.Normals[b] + t.Normals[c]) < 0, $"{kind}: triangle {i / 3} faces inwards");
+        }
+        foreach (var n in t.Normals) Assert.Equal(1f, n.Length(), 3);
+        // Low poly loses a little area on round shapes; a missing band or cap loses much more.
+        Assert.InRange(total, area * 0.88f, area * 1.01f);
+    }
+}
