@@ -68,6 +68,13 @@ internal static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Releases the fonts; called before the window (and its GL context) closes.</summary>
+    public static void Unload()
+    {
+        _fonts?.Dispose();
+        _fonts = null;
+    }
+
     private static void DrawNode(SceneObject obj, Vector4 tint, float height)
     {
         var components = obj.Components;
