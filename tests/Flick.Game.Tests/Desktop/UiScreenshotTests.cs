@@ -26,7 +26,13 @@ public sealed class UiScreenshotTests : IDisposable
               { "type": "Text", "Content": "<b>UI</b> TEXT", "FontSize": 80, "Alignment": "TopLeft" } ] },
             { "name": "Marker", "components": [
               { "type": "RectTransform", "AnchorMin": [1, 0], "AnchorMax": [1, 0], "Pivot": [1, 0], "AnchoredPosition": [-20, 20], "SizeDelta": [80, 80] },
-              { "type": "Image", "Color": [1, 0, 1, 1] } ] }
+              { "type": "Image", "Color": [1, 0, 1, 1] } ] },
+            { "name": "Bar", "rotation": [0, 0, 30], "components": [
+              { "type": "RectTransform", "SizeDelta": [300, 40] },
+              { "type": "Image", "Color": [0, 1, 0, 1] } ] },
+            { "name": "Dot", "components": [
+              { "type": "RectTransform", "AnchoredPosition": [0, -300], "SizeDelta": [120, 120] },
+              { "type": "Image", "Shape": "Circle", "Color": [1, 0, 0, 1] } ] }
           ] }
         ] }
         """;
@@ -37,7 +43,7 @@ public sealed class UiScreenshotTests : IDisposable
     }
 
     [WindowFact]
-    public void The_text_and_the_marker_are_drawn_where_the_layout_puts_them()
+    public void Texts_and_images_are_drawn_where_the_layout_puts_them_turned_and_shaped_as_asked()
     {
         var content = Path.Combine(_dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "scenes"));
@@ -52,7 +58,7 @@ public sealed class UiScreenshotTests : IDisposable
         Assert.True(code == 0, $"flick exited with {code}: {output}{error}");
         Assert.True(File.Exists(shot), $"no screenshot was written: {output}{error}");
 
-        var (label, marker) = ExpectedRects(content);
+        var (label, marker, barEnd, barMirror, dot) = Expected(content);
         var image = Raylib.LoadImage(shot);
         try
         {
@@ -84,29 +90,45 @@ public sealed class UiScreenshotTests : IDisposable
             Assert.True(m.R > 200 && m.G < 60 && m.B > 200, $"magenta marker expected at {marker}, found {m}");
             var opposite = At(Width - marker.X - marker.W / 2, marker.Y + marker.H / 2);
             Assert.True(opposite.R < 60 && opposite.G < 60, $"the bottom-left corner should be empty, found {opposite}");
+
+            // The bar is turned the way the layout (and so the hit test) turns it: its right end rises.
+            var end = At(barEnd.X, barEnd.Y);
+            Assert.True(end.G > 200 && end.R < 60, $"the turned bar's end expected at {barEnd}, found {end}");
+            var mirror = At(barMirror.X, barMirror.Y);
+            Assert.True(mirror.G < 60, $"nothing expected where a bar turned the other way would end ({barMirror}), found {mirror}");
+
+            // A circle fills its middle and leaves its rectangle's corners.
+            var middle = At(dot.X + dot.W / 2, dot.Y + dot.H / 2);
+            var corner = At(dot.X + 4, dot.Y + 4);
+            Assert.True(middle.R > 200 && middle.G < 60, $"red circle expected at {dot}, found {middle}");
+            Assert.True(corner.R < 60, $"the circle's corner should be empty, found {corner}");
         }
         finally { Raylib.UnloadImage(image); }
     }
 
     private readonly record struct Rect(float X, float Y, float W, float H);
 
-    /// <summary>Loads the same scene headless and asks the layout for the screen rectangles (origin bottom-left).</summary>
-    private static (Rect Label, Rect Marker) ExpectedRects(string content)
+    /// <summary>Loads the same scene headless and asks the layout where things are on screen (origin bottom-left).</summary>
+    private static (Rect Label, Rect Marker, Vector2 BarEnd, Vector2 BarMirror, Rect Dot) Expected(string content)
     {
         GameLoop.Boot(new EngineOptions { ContentRoot = content, Input = new FixedScreen() });
         try
         {
             Assert.True(Scenes.LoadNow("UiCheck"));
             GameLoop.RunFrame(1f / 60f);
+            RectTransform Find(string name) => SceneObject.FindAll<RectTransform>().First(r => r.Name == name);
             Rect Of(string name)
             {
-                var obj = SceneObject.FindAll<RectTransform>().First(r => r.Name == name);
+                var obj = Find(name);
                 var (min, size) = obj.LocalRect;
                 var scale = obj.Transform.LossyScale;
                 var p = obj.Transform.Position;
                 return new Rect(p.X + min.X * scale.X, p.Y + min.Y * scale.Y, size.X * scale.X, size.Y * scale.Y);
             }
-            return (Of("Label"), Of("Marker"));
+            var bar = Find("Bar").Transform;
+            var end = bar.TransformPoint(new Vector3(130, 0, 0));
+            var centre = bar.Position;
+            return (Of("Label"), Of("Marker"), new Vector2(end.X, end.Y), new Vector2(end.X, 2 * centre.Y - end.Y), Of("Dot"));
         }
         finally { GameLoop.Shutdown(); }
     }
