@@ -35,7 +35,8 @@ public sealed class UiContentTests : ContentTest
             { "name": "Start", "components": [
               { "type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [0, 0], "Pivot": [0, 0], "AnchoredPosition": [40, 40], "SizeDelta": [300, 100] },
               { "type": "Image", "Shape": "RoundedRectangle", "Color": [1, 0.5, 0.2] },
-              { "type": "Button", "OnClick": [ { "Target": "#gc", "Method": "StartStage" }, { "Target": "#gc", "Method": "Play" } ] } ] },
+              { "type": "Button", "OnClick": [ { "Target": "#gc", "Method": "StartStage" }, { "Target": "#gc", "Method": "Play" },
+                                 { "Target": "#gc", "Method": "SetVolume", "Argument": 0.25 } ] } ] },
             { "name": "Volume", "components": [
               { "type": "RectTransform", "AnchorMin": [1, 0], "AnchorMax": [1, 0], "Pivot": [1, 0], "AnchoredPosition": [-40, 40], "SizeDelta": [300, 40] },
               { "type": "Slider", "Value": 40, "MaxValue": 100, "WholeNumbers": true,
@@ -67,7 +68,7 @@ public sealed class UiContentTests : ContentTest
         RunFrames(2);
         _pointer.Down = false;
         RunFrames(1);
-        Assert.Equal((1, 1), (gc.Started, gc.Played));
+        Assert.Equal((1, 1, 0.25f), (gc.Started, gc.Played, gc.Volume));
 
         // Dragging to the slider's middle sets 50, which its listener receives.
         _pointer.Position = new Vector2(720 - 40 - 150, 60);
