@@ -8,7 +8,7 @@ namespace Flick.Desktop.Ui;
 /// The faces the overlay writes with: the first sans-serif family found among the system's fonts (DejaVu Sans, else
 /// Liberation Sans, Noto Sans, Segoe UI or Arial), regular, bold, italic and bold italic, each rasterised once at
 /// <see cref="BaseSize"/> pixels with Latin-1 and a few symbols; a missing style falls back to the regular face (bold
-/// is then thickened), and raylib's built-in font stands in when no family is found. Also measures letters for the
+/// is then thickened, italic slanted), and raylib's built-in font stands in when no family is found. Also measures letters for the
 /// text layout.
 /// </summary>
 internal sealed class UiFonts : IGlyphMeasure, IDisposable
