@@ -151,6 +151,26 @@ public sealed class StageOutcomeTests : GameTest
     }
 
     [Fact]
+    public void A_reload_while_EndLose_is_pending_leaves_the_new_stage_alone()
+    {
+        Start(enemiesPerPhase: 1);
+        _scene.Stage.SetState(Stage.StageState.Throw);
+        Assert.True(RunUntil(() => _reports.Lines.Contains("failed"), 200));
+        var oldScene = _scene;
+        Stage.Restart();
+        RunFrames(1);
+        Assert.NotSame(oldScene, _scene);
+        _states.Clear();
+
+        // The old stage's pending second would have set EndLose on the new stage.
+        Assert.True(RunUntil(() => _scene.Stage.State == Stage.StageState.Aim, 600));
+        RunFrames(120);
+        Assert.Equal(new[] { Stage.StageState.Aim }, _states);
+        Assert.Equal(new[] { "started 1", "failed", "started 1" }, _reports.Lines);
+        Assert.Empty(LogLines.Errors);
+    }
+
+    [Fact]
     public void EndLose_comes_one_second_after_the_shot_lands()
     {
         Start(enemiesPerPhase: 1);
