@@ -92,8 +92,9 @@ public class CameraFocus : Component
             var sequence = Tweens.Sequence();
             if (_lookContainer) sequence.Append(_lookContainer!.LookAt(p, PhaseTime));
             else sequence.AppendInterval(PhaseTime);
-            if (camera) sequence.Join(camera!.FieldOfView(_fowTarget, PhaseTime));
-            sequence.Join(Tweens.To(() => Time.TimeScale, v => Time.TimeScale = v, _slowMoTarget, PhaseTime));
+            // Placed at the start rather than joined: a join after a bare interval would land after it.
+            if (camera) sequence.Insert(0f, camera!.FieldOfView(_fowTarget, PhaseTime));
+            sequence.Insert(0f, Tweens.To(() => Time.TimeScale, v => Time.TimeScale = v, _slowMoTarget, PhaseTime));
             sequence.AppendCallback(record.Peak);
             if (camera) sequence.Append(camera!.FieldOfView(_startFow, PhaseTime));
             else sequence.AppendInterval(PhaseTime);
