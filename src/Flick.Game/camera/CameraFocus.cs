@@ -47,9 +47,17 @@ public class CameraFocus : Component
     protected override void OnCreate()
     {
         Instance = this;
-        var camera = Camera;
-        _startFow = camera ? camera!.FieldOfView : 60f;
+        _startFow = StartFowOf(Camera);
     }
+
+    protected override void OnStart()
+    {
+        // A main camera that comes later in the scene is enabled only after this creation hook ran; by the
+        // first frame it is there, still at its own field of view.
+        if (float.IsNaN(_startFow)) _startFow = StartFowOf(Camera);
+    }
+
+    private static float StartFowOf(Camera? camera) => camera ? camera!.FieldOfView : float.NaN;
 
     protected override void OnDestroy()
     {
@@ -89,6 +97,7 @@ public class CameraFocus : Component
             var record = new FocusCall(this, callback);
             var p = point();
             var camera = Camera;
+            if (float.IsNaN(_startFow)) _startFow = StartFowOf(camera);
             var sequence = Tweens.Sequence();
             if (_lookContainer) sequence.Append(_lookContainer!.LookAt(p, PhaseTime));
             else sequence.AppendInterval(PhaseTime);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Core;
+using Flick.Engine.Rendering;
 using Flick.Game.camera;
 using Xunit;
 
@@ -91,6 +92,28 @@ public sealed class CameraFocusTests : CombatTest
         Assert.True(RunUntil(() => Time.TimeScale < 0.5f, 600));
         Assert.True(RunUntil(() => !S.Focus.IsBusy, 2000));
         Assert.Equal(1f, Time.TimeScale, 1e-4f);
+    }
+
+    [Fact]
+    public void A_focus_made_before_the_main_camera_it_finds_zooms_back_to_that_camera_s_own_view()
+    {
+        CameraFocus focus = null!;
+        Camera camera = null!;
+        Scenes.Code.Register("FocusBeforeCamera", () =>
+        {
+            focus = new SceneObject("Focus").AddComponent<CameraFocus>()
+                .Set("_fowTarget", CombatScene.FocusFov).Set("_slowMoTarget", CombatScene.FocusSlowMo);
+            camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.FieldOfView = 50f;
+        });
+        Assert.True(Scenes.LoadNow("FocusBeforeCamera"));
+        RunFrames(1);
+
+        focus.FocusAt(() => Point, null);
+        Assert.True(RunUntil(() => camera.FieldOfView < 40f, 600));
+        Assert.True(RunUntil(() => !focus.IsBusy, 2000));
+
+        Assert.Equal(50f, camera.FieldOfView, 0.01f);
     }
 
     [Fact]
