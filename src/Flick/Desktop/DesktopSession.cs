@@ -204,6 +204,7 @@ internal sealed class DesktopSession : IDisposable
         _renderer = null;
         if (_windowOpen)
         {
+            UiPainter.Unload();
             RaylibAudio.Close();
             Raylib.CloseWindow();
             _windowOpen = false;
