@@ -26,6 +26,7 @@ public sealed class BallSocketJoint : Component
     [NonSerialized] internal BallSocket? _socket;
     [NonSerialized] internal ConeLimit? _cone;
     [NonSerialized] internal TwistAngle? _twist;
+    [NonSerialized] internal bool _queued;
 
     /// <summary>True while the joint holds its two bodies together in the physics world.</summary>
     public bool IsConnected

@@ -29,6 +29,7 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 _staticScale;
     [NonSerialized] internal bool _bound;
     [NonSerialized] internal bool _reshape;
+    [NonSerialized] internal bool _queued;
 
     /// <summary>The body the collider belongs to (its own object's or the nearest ancestor's), or null for static geometry.</summary>
     public RigidBody? AttachedRigidBody

@@ -19,7 +19,6 @@ public sealed partial class PhysicsSystem
     private readonly List<BallSocketJoint> _pendingJoints = new();
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
     private readonly List<Collider> _scratchColliders = new();
-    private readonly List<ColliderShape> _scratchShapes = new();
     private readonly Action<Jitter2.Dynamics.Arbiter> _onBeginCollide;
     private int[] _unionParent = new int[64];
     private bool _dirty;
@@ -101,7 +100,11 @@ public sealed partial class PhysicsSystem
         if (c._system != this) return;
         Unbind(c);
         _allColliders.Remove(c);
-        _rebind.Remove(c);
+        if (c._queued)
+        {
+            _rebind.Remove(c);
+            c._queued = false;
+        }
         c._system = null;
     }
 
@@ -132,7 +135,11 @@ public sealed partial class PhysicsSystem
 
     private void QueueRebind(Collider c)
     {
-        if (!_rebind.Contains(c)) _rebind.Add(c);
+        if (!c._queued)
+        {
+            c._queued = true;
+            _rebind.Add(c);
+        }
         _dirty = true;
     }
 
@@ -149,13 +156,21 @@ public sealed partial class PhysicsSystem
         if (j._system != this) return;
         Disconnect(j, requeue: false);
         _allJoints.Remove(j);
-        _pendingJoints.Remove(j);
+        if (j._queued)
+        {
+            _pendingJoints.Remove(j);
+            j._queued = false;
+        }
         j._system = null;
     }
 
     private void QueueJoint(BallSocketJoint j)
     {
-        if (!_pendingJoints.Contains(j)) _pendingJoints.Add(j);
+        if (!j._queued)
+        {
+            j._queued = true;
+            _pendingJoints.Add(j);
+        }
         _dirty = true;
     }
 
@@ -179,6 +194,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _rebind.Count; i++)
         {
             var c = _rebind[i];
+            c._queued = false;
             if (c._system != this) continue;
             var owner = FindOwner(c);
             bool reshape = c._reshape;
@@ -199,7 +215,11 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _bodies.Count; i++)
             if (_bodies[i]._shapesDirty) RebuildShapes(_bodies[i]);
         for (int i = 0; i < _pendingJoints.Count; i++)
-            if (TryConnect(_pendingJoints[i])) _pendingJoints.RemoveAt(i--);
+            if (TryConnect(_pendingJoints[i]))
+            {
+                _pendingJoints[i]._queued = false;
+                _pendingJoints.RemoveAt(i--);
+            }
         if (_groupsDirty) RecomputeGroups();
         if (_orderDirty) SortBodies();
     }
@@ -281,7 +301,6 @@ public sealed partial class PhysicsSystem
         float totalMass = 0f;
         float thickness = float.MaxValue;
         var weighted = Vector3.Zero;
-        _scratchShapes.Clear();
         var locals = _scratchLocals;
         locals.Clear();
         for (int i = 0; i < rb._colliders.Count; i++)

@@ -8,11 +8,14 @@ namespace Flick.Engine.Physics;
 // Keeping transforms and bodies in step around each world step.
 public sealed partial class PhysicsSystem
 {
+    private int _interpolatedCount;
+
     /// <summary>A kinematic body asked to move further than this in one step is placed, not swept through the world.</summary>
     private const float KinematicSnapDistance = 2f;
 
     private void BeforeStep(float dt, int stepsLeft)
     {
+        _interpolatedCount = 0;
         // Components destroyed this frame leave the world now, so that they neither move nor collide any more
         // before the end of the frame removes them.
         for (int i = _bodies.Count - 1; i >= 0; i--)
@@ -30,6 +33,13 @@ public sealed partial class PhysicsSystem
             else
             {
                 TeleportIfMoved(rb, body);
+                if (rb.Interpolate)
+                {
+                    _interpolatedCount++;
+                    rb._fromPosition = body.Position;
+                    rb._fromRotation = body.Orientation;
+                    rb._hasFrom = true;
+                }
                 if (!body.IsActive) continue;
                 ref var data = ref body.Data;
                 // Continuous detection only while the body could cross its own thickness within this step: it
@@ -180,6 +190,36 @@ public sealed partial class PhysicsSystem
         }
     }
 
+    /// <summary>Poses interpolated bodies between their last two steps, as far between as the time not yet stepped.</summary>
+    private void BlendInterpolated()
+    {
+        if (_interpolatedCount == 0) return;
+        float alpha = Math.Clamp((float)(_accumulator / Time.FixedDeltaTime), 0f, 1f);
+        // Transforms a hook moved after the last step are teleports for the next one: leave them as they are.
+        for (int i = 0; i < _bodies.Count; i++)
+            _bodies[i]._untouched = _bodies[i].Transform.WorldVersion == _bodies[i]._syncedVersion;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.IsKinematic || !rb._untouched) continue;
+            var body = rb._body!;
+            var t = rb.Transform;
+            if (rb.Interpolate && rb._hasFrom && body.IsActive)
+            {
+                Quaternion rot = Quaternion.Slerp(rb._fromRotation, body.Orientation, alpha);
+                Vector3 centre = Vector3.Lerp(rb._fromPosition, body.Position, alpha);
+                t.SetPositionAndRotation(centre - Vector3.Transform(rb._com, rot), rot);
+            }
+            else if (t.WorldVersion != rb._syncedVersion)
+            {
+                // Carried off by an interpolated ancestor: back to where the simulation has it.
+                Quaternion rot = body.Orientation;
+                t.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(rb._com, rot), rot);
+            }
+            rb._syncedVersion = t.WorldVersion;
+        }
+    }
+
     /// <summary>Notes where each kinematic transform is at the end of the frame's physics, and the speed it moved at
     /// since the last frame: the velocity the body reads as, and keeps when it turns dynamic.</summary>
     private void RememberKinematicPoses(float frameTime)
@@ -236,7 +276,7 @@ public sealed partial class PhysicsSystem
                 if (!IsFinite(ref data)) Recover(rb, body);
             }
             // Also rewrite a resting body whose transform an ancestor's body has just moved.
-            if (active || t.WorldVersion != rb._syncedVersion)
+            if (active || rb.Interpolate || t.WorldVersion != rb._syncedVersion)
             {
                 Quaternion rot = body.Orientation;
                 t.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(rb._com, rot), rot);

@@ -112,6 +112,7 @@ public sealed partial class PhysicsSystem : EngineSystem
             StepsLastFrame++;
         }
         RememberKinematicPoses(scaledDeltaTime);
+        BlendInterpolated();
     }
 
     /// <summary>One step of <paramref name="dt"/>. Kinematic bodies cover the rest of the way to their transforms
@@ -138,8 +139,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (_disposed) return;
         _disposed = true;
         foreach (var rb in _bodies) Forget(rb);
-        foreach (var c in _allColliders) { c._system = null; c._attached = null; c._shape = null; c._static = null; c._bound = false; }
-        foreach (var j in _allJoints) { j._system = null; j._socket = null; j._cone = null; j._twist = null; }
+        foreach (var c in _allColliders) { c._system = null; c._attached = null; c._shape = null; c._static = null; c._bound = false; c._queued = false; }
+        foreach (var j in _allJoints) { j._system = null; j._socket = null; j._cone = null; j._twist = null; j._queued = false; }
+        _rebind.Clear();
+        _pendingJoints.Clear();
         _bodies.Clear();
         _allColliders.Clear();
         _allJoints.Clear();

@@ -21,6 +21,7 @@ public sealed class RigidBody : Component
     private bool _continuousCollision;
     private float _friction = 0.5f;
     private float _bounciness;
+    private bool _interpolate;
 
     [NonSerialized] internal PhysicsSystem? _system;
     [NonSerialized] internal JBody? _body;
@@ -39,6 +40,10 @@ public sealed class RigidBody : Component
     [NonSerialized] internal Jitter2.LinearMath.JVector _stepStartPosition;
     [NonSerialized] internal Jitter2.LinearMath.JQuaternion _stepStartRotation;
     [NonSerialized] internal bool _guarded;
+    [NonSerialized] internal bool _hasFrom;
+    [NonSerialized] internal bool _untouched;
+    [NonSerialized] internal Vector3 _fromPosition;
+    [NonSerialized] internal Quaternion _fromRotation;
     [NonSerialized] internal Vector3 _carriedVelocity;
     [NonSerialized] internal bool _carried;
     [NonSerialized] internal Vector3 _followVelocity;
@@ -149,6 +154,19 @@ public sealed class RigidBody : Component
     {
         get => _bounciness;
         set { if (float.IsFinite(value)) { _bounciness = Math.Clamp(value, 0f, 1f); if (_body is not null) _body.Restitution = _bounciness; } }
+    }
+
+    /// <summary>Shows the body between its last two steps instead of at the last one, so that it moves smoothly when
+    /// frames and steps do not line up (slow motion above all); its transform then trails the simulation by up to one
+    /// step between frames.</summary>
+    public bool Interpolate
+    {
+        get => _interpolate;
+        set
+        {
+            _interpolate = value;
+            _hasFrom = false;
+        }
     }
 
     /// <summary>True while the body rests and the world does not simulate it; a push, a contact or a move wakes it.</summary>

@@ -36,7 +36,7 @@ public sealed class Button : Selectable
         {
             var call = OnClick[i];
             if (call is null) continue;
-            if (call.TryResolve(out var error)) Guard(() => call.Invoke(0f), $"{nameof(OnClick)}[{i}] ({call.Method})");
+            if (call.TryResolve(out var error)) Guard(() => call.Invoke(call.Argument), $"{nameof(OnClick)}[{i}] ({call.Method})");
             else Log.Error($"Button on '{Name}': {nameof(OnClick)}[{i}] {error}.");
         }
         if (_listeners is null) return;

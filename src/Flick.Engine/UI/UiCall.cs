@@ -6,13 +6,16 @@ namespace Flick.Engine.UI;
 /// <summary>
 /// A listener written in content: calls the method named <see cref="Method"/> on the first component of
 /// <see cref="Target"/> that has one (public or not) and takes no arguments, or one float (a slider's value), or only
-/// arguments with defaults.
+/// arguments with defaults. A button passes <see cref="Argument"/> to a method that takes a float; a slider passes its value.
 /// </summary>
 [Serializable]
 public sealed class UiCall
 {
     public SceneObject? Target;
     public string Method = "";
+
+    /// <summary>The value a button hands to a method that takes a float (e.g. a volume of 0 for a mute button).</summary>
+    public float Argument;
 
     [NonSerialized] private Component? _component;
     [NonSerialized] private MethodInfo? _method;

@@ -58,7 +58,8 @@ public sealed class UiSystem : EngineSystem
             }
         }
 
-        var hover = _pressed is null ? control : ReferenceEquals(control, _pressed) ? control : null;
+        // A finger held down hovers only the control it pressed: dragging an aim across a button does not light it.
+        var hover = !Input.Input.GetRawPointer(0) || ReferenceEquals(control, _pressed) ? control : null;
         if (!ReferenceEquals(hover, _hovered))
         {
             _hovered?.SetHovered(false);

@@ -1,4 +1,6 @@
 using Flick.Engine.Core;
+using Flick.Engine.Rendering;
+using Flick.Engine.UI;
 
 namespace Flick.Game.util;
 
@@ -28,8 +30,10 @@ public class Helper : Component
             Log.Info("can't find object in resources:" + str);
             return null;
         }
-        // TODO: point a created canvas at the main camera once the UI canvas exists.
-        return SceneObject.Instantiate(template);
+        var created = SceneObject.Instantiate(template);
+        var canvas = created.GetComponent<Canvas>();
+        if (canvas is not null) canvas.Camera = Camera.Main;
+        return created;
     }
 
     /// <summary>The new object's <typeparamref name="T"/>, or null when an active one already exists.</summary>

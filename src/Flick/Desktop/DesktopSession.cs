@@ -145,7 +145,7 @@ internal sealed class DesktopSession : IDisposable
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
-            var dir = DataFolder.Resolve(_options.DataDir);
+            var dir = Flick.Engine.Storage.DataFolder.Resolve();
             _captureTo = Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         }
     }
@@ -204,6 +204,7 @@ internal sealed class DesktopSession : IDisposable
         _renderer = null;
         if (_windowOpen)
         {
+            UiPainter.Unload();
             RaylibAudio.Close();
             Raylib.CloseWindow();
             _windowOpen = false;

@@ -79,6 +79,36 @@ public sealed class KinematicTests : PhysicsTest
         Assert.Equal(new Vector3(10, 0.5f, 0), holder.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(1f, 0.02f)]
+    [InlineData(0.1f, 0.005f)] // slow motion: a step every three frames
+    public void An_interpolated_body_moves_every_frame_when_frames_and_steps_do_not_line_up(float timeScale, float step)
+    {
+        Time.TimeScale = timeScale;
+        Time.FixedDeltaTime = step;
+        var smooth = Ball(new Vector3(0, 5, 0), name: "Smooth");
+        var plain = Ball(new Vector3(0, 5, 2), name: "Plain");
+        foreach (var b in new[] { smooth, plain })
+        {
+            b.UseGravity = false;
+            b.Velocity = new Vector3(3, 0, 0);
+        }
+        smooth.Interpolate = true;
+        RunFrames(10);
+        var moves = new List<(float Smooth, float Plain)>();
+        for (int i = 0; i < 60; i++)
+        {
+            float s0 = smooth.Transform.Position.X, p0 = plain.Transform.Position.X;
+            GameLoop.RunFrame(1f / 60f);
+            moves.Add((smooth.Transform.Position.X - s0, plain.Transform.Position.X - p0));
+        }
+        float perFrame = 3f * timeScale / 60f;
+        Assert.Contains(moves, m => m.Plain == 0f);
+        Assert.All(moves, m => Assert.InRange(m.Smooth, perFrame * 0.5f, perFrame * 1.5f));
+        // It trails the simulation by less than a step.
+        Assert.InRange(plain.Transform.Position.X - smooth.Transform.Position.X, 0f, 3f * step + 1e-4f);
+    }
+
     [Fact]
     public void Setting_a_dynamic_body_transform_by_code_teleports_it_and_keeps_its_velocity()
     {

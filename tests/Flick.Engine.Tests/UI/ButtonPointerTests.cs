@@ -84,6 +84,17 @@ public sealed class ButtonPointerTests : UiTest
         RunFrames(1);
         Assert.Equal(ControlState.Pressed, button.State);
 
+        Pointer.Down = false;
+        RunFrames(1);
+
+        // A press that began on the game does not light the button it is dragged across.
+        Pointer.Position = new Vector2(360, 900);
+        Pointer.Down = true;
+        RunFrames(1);
+        Pointer.Position = new Vector2(360, 200);
+        RunFrames(1);
+        Assert.Equal(ControlState.Normal, button.State);
+
         button.Interactable = false;
         Assert.Equal(ControlState.Disabled, button.State);
     }

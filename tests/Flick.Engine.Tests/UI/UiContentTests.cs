@@ -35,7 +35,8 @@ public sealed class UiContentTests : ContentTest
             { "name": "Start", "components": [
               { "type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [0, 0], "Pivot": [0, 0], "AnchoredPosition": [40, 40], "SizeDelta": [300, 100] },
               { "type": "Image", "Shape": "RoundedRectangle", "Color": [1, 0.5, 0.2] },
-              { "type": "Button", "OnClick": [ { "Target": "#gc", "Method": "StartStage" }, { "Target": "#gc", "Method": "Play" } ] } ] },
+              { "type": "Button", "OnClick": [ { "Target": "#gc", "Method": "StartStage" }, { "Target": "#gc", "Method": "Play" },
+                                 { "Target": "#gc", "Method": "SetVolume", "Argument": 0.25 } ] } ] },
             { "name": "Volume", "components": [
               { "type": "RectTransform", "AnchorMin": [1, 0], "AnchorMax": [1, 0], "Pivot": [1, 0], "AnchoredPosition": [-40, 40], "SizeDelta": [300, 40] },
               { "type": "Slider", "Value": 40, "MaxValue": 100, "WholeNumbers": true,
@@ -67,7 +68,7 @@ public sealed class UiContentTests : ContentTest
         RunFrames(2);
         _pointer.Down = false;
         RunFrames(1);
-        Assert.Equal((1, 1), (gc.Started, gc.Played));
+        Assert.Equal((1, 1, 0.25f), (gc.Started, gc.Played, gc.Volume));
 
         // Dragging to the slider's middle sets 50, which its listener receives.
         _pointer.Position = new Vector2(720 - 40 - 150, 60);
@@ -80,7 +81,7 @@ public sealed class UiContentTests : ContentTest
     }
 
     [Fact]
-    public void Listeners_that_cannot_be_called_are_reported_with_the_control_and_the_method()
+    public void A_scene_whose_listeners_cannot_be_called_does_not_load_and_says_where()
     {
         Scene("Broken", """
             { "objects": [
@@ -91,15 +92,28 @@ public sealed class UiContentTests : ContentTest
                                                    { "Method": "StartStage" }, { "Target": "#gc", "Method": "StartStage" } ] } ] } ] }
             ] }
             """);
-        Assert.True(Scenes.LoadNow("Broken"), Errors);
+        Assert.False(Scenes.LoadNow("Broken"));
         var errors = Errors;
-        Assert.Contains("'Start': OnClick[0] calls 'Missing'", errors);
+        Assert.Contains("Broken.json: at $.objects[1].children[0]: Button: OnClick[0] calls 'Missing'", errors);
         Assert.Contains("OnClick[1] calls 'NeedsTwo'", errors);
         Assert.Contains("OnClick[2] has no target object", errors);
+        Assert.DoesNotContain("OnClick[3]", errors);
+    }
 
-        // A click still runs the listener that works; the game stays up.
-        Find("Start").GetComponent<Button>()!.Click();
-        Assert.Equal(1, Find("GC").GetComponent<UiCallReceiver>()!.Started);
+    [Fact]
+    public void A_control_made_in_code_reports_a_broken_listener_when_created_and_clicks_still_run_the_rest()
+    {
+        var gc = new SceneObject("GC").AddComponent<UiCallReceiver>();
+        var holder = new SceneObject("Start");
+        holder.SetActive(false);
+        var button = holder.AddComponent<Button>();
+        button.OnClick.Add(new UiCall { Target = gc.SceneObject, Method = "Missing" });
+        button.OnClick.Add(new UiCall { Target = gc.SceneObject, Method = "StartStage" });
+        holder.SetActive(true);
+        Assert.Contains("Button on 'Start': OnClick[0] calls 'Missing'", Errors);
+
+        button.Click();
+        Assert.Equal(1, gc.Started);
     }
 
     [Fact]

@@ -97,10 +97,10 @@ public sealed class StageScene
             s.Enemies[i] = new Enemy[n];
             for (int e = 0; e < n; e++)
             {
-                var enemyObj = new SceneObject($"P{i + 1}.enemy{e}");
-                enemyObj.Transform.SetParent(phaseObj.Transform, false);
-                enemyObj.Transform.Position = paths[i][^1].Item1 + new Vector3(e, 0, 8);
-                s.Enemies[i][e] = enemyObj.AddComponent<Enemy>();
+                var enemyObj = SceneObject.Instantiate(Resources.Load("enemies/Gunman")!, phaseObj.Transform);
+                enemyObj.Name = $"P{i + 1}.enemy{e}";
+                enemyObj.Transform.Position = paths[i][^1].Item1 + new Vector3(e * 1.5f, 0, 8);
+                s.Enemies[i][e] = enemyObj.GetComponent<Enemy>()!;
             }
             s.Phases[i] = phaseObj.AddComponent<Phase>()
                 .Set("_wayPoints", points).Set("_camera", camPlace.Transform).Set("_aimPoint", aim.Transform);

@@ -47,4 +47,16 @@ public sealed class HelperTests : GameTest
         Assert.Null(Helper.CreateFromResourcesOnce<WayPoint>("Screen"));
         Assert.Single(SceneObject.FindAll<WayPoint>());
     }
+
+    [Fact]
+    public void A_created_canvas_is_drawn_for_the_main_camera()
+    {
+        var camera = new SceneObject("Main").AddComponent<Flick.Engine.Rendering.Camera>();
+        var template = Resources.CreateTemplate("Popup");
+        template.AddComponent<Flick.Engine.UI.Canvas>();
+        Resources.Register("Popup", template);
+
+        var created = Helper.CreateFromResources("Popup");
+        Assert.Same(camera, created!.GetComponent<Flick.Engine.UI.Canvas>()!.Camera);
+    }
 }

@@ -132,6 +132,8 @@ internal sealed class WorldRenderer : IDisposable
         }
         else
         {
+            // Opaque pixels replace what is there: without blending, software GL skips reading the target back.
+            Rlgl.DisableColorBlend();
             for (int g = 0; g < _geometry.GroupCount; g++)
             {
                 if (!_geometry.HasOpaque(g)) continue;
@@ -152,6 +154,7 @@ internal sealed class WorldRenderer : IDisposable
                     chunk.Draw(chunk.OpaqueOffset[g], chunk.Opaque[g].Count);
                 }
             }
+            Rlgl.EnableColorBlend();
         }
         Rlgl.DisableShader();
         if (shadows)

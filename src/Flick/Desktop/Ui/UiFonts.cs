@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace Flick.Desktop.Ui;
 
 /// <summary>
-/// The faces the overlay writes with: DejaVu Sans (regular, bold, oblique, bold oblique) found among the system's
-/// fonts, each rasterised once at <see cref="BaseSize"/> pixels with Latin-1 and a few symbols; raylib's built-in
-/// font stands in when none is found. Also measures letters for the text layout.
+/// The faces the overlay writes with: the first sans-serif family found among the system's fonts (DejaVu Sans, else
+/// Liberation Sans, Noto Sans, Segoe UI or Arial), regular, bold, italic and bold italic, each rasterised once at
+/// <see cref="BaseSize"/> pixels with Latin-1 and a few symbols; a missing style falls back to the regular face (bold
+/// is then thickened, italic slanted), and raylib's built-in font stands in when no family is found. Also measures letters for the
+/// text layout.
 /// </summary>
 internal sealed class UiFonts : IGlyphMeasure, IDisposable
 {
@@ -16,11 +18,21 @@ internal sealed class UiFonts : IGlyphMeasure, IDisposable
     private static readonly string[] Folders =
     [
         "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/truetype",
-        "/usr/local/share/fonts", "/Library/Fonts", "/System/Library/Fonts/Supplemental",
+        "/usr/share/fonts/truetype/liberation", "/usr/share/fonts/liberation", "/usr/share/fonts/truetype/noto",
+        "/usr/share/fonts/noto", "/usr/local/share/fonts", "/Library/Fonts", "/System/Library/Fonts/Supplemental",
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts"),
     ];
 
-    private static readonly string[] Files = ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf"];
+    /// <summary>Sans-serif families in order of preference: regular, bold, italic, bold italic.</summary>
+    private static readonly string[][] Families =
+    [
+        ["DejaVuSans.ttf", "DejaVuSans-Bold.ttf", "DejaVuSans-Oblique.ttf", "DejaVuSans-BoldOblique.ttf"],
+        ["LiberationSans-Regular.ttf", "LiberationSans-Bold.ttf", "LiberationSans-Italic.ttf", "LiberationSans-BoldItalic.ttf"],
+        ["NotoSans-Regular.ttf", "NotoSans-Bold.ttf", "NotoSans-Italic.ttf", "NotoSans-BoldItalic.ttf"],
+        ["segoeui.ttf", "segoeuib.ttf", "segoeuii.ttf", "segoeuiz.ttf"],
+        ["Arial.ttf", "Arial Bold.ttf", "Arial Italic.ttf", "Arial Bold Italic.ttf"],
+        ["arial.ttf", "arialbd.ttf", "ariali.ttf", "arialbi.ttf"],
+    ];
 
     private const string Symbols = "–—‘’“”•…€™→←↑↓×÷°✓★♥";
 
@@ -34,9 +46,10 @@ internal sealed class UiFonts : IGlyphMeasure, IDisposable
     public UiFonts()
     {
         var codepoints = Codepoints();
+        var files = Families.FirstOrDefault(f => Find(f[0]) is not null) ?? Families[0];
         for (int s = 0; s < 4; s++)
         {
-            var path = Find(Files[s]);
+            var path = Find(files[s]);
             if (path is null) continue;
             var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
             if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
@@ -48,7 +61,7 @@ internal sealed class UiFonts : IGlyphMeasure, IDisposable
             _faces[s] = font;
             _loaded[s] = true;
         }
-        if (!_loaded[0]) Log.Info("No DejaVu Sans font was found on this system; texts use raylib's built-in font.");
+        if (!_loaded[0]) Log.Info("No sans-serif TrueType font (DejaVu, Liberation, Noto, Segoe UI, Arial) was found; texts use raylib's built-in font.");
         for (int s = 0; s < 4; s++)
         {
             var font = Face((FontStyle)s);

@@ -68,6 +68,13 @@ internal static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Releases the fonts; called before the window (and its GL context) closes.</summary>
+    public static void Unload()
+    {
+        _fonts?.Dispose();
+        _fonts = null;
+    }
+
     private static void DrawNode(SceneObject obj, Vector4 tint, float height)
     {
         var components = obj.Components;
@@ -114,10 +121,16 @@ internal static class UiPainter
             var at = new Vector2(left + g.X, top + g.Top);
             if (shadow) Raylib.DrawTextCodepoint(font, g.Codepoint, at + new Vector2(text.ShadowOffset, text.ShadowOffset), g.Size, shadowColor);
             var color = ElementSpace.ToColor(g.Color * tint);
-            Raylib.DrawTextCodepoint(font, g.Codepoint, at, g.Size, color);
+            bool slant = (g.Style & FontStyle.Italic) != 0 && !fonts.HasFace(g.Style);
+            if (slant) Glyph.Slanted(font, g.Codepoint, at, g.Size, color);
+            else Raylib.DrawTextCodepoint(font, g.Codepoint, at, g.Size, color);
             // Without a bold face, a second pass a hair to the right thickens the strokes.
             if ((g.Style & FontStyle.Bold) != 0 && !fonts.HasFace(g.Style & FontStyle.Bold))
-                Raylib.DrawTextCodepoint(font, g.Codepoint, at + new Vector2(MathF.Max(1f, g.Size * 0.04f), 0), g.Size, color);
+            {
+                var bolder = at + new Vector2(MathF.Max(1f, g.Size * 0.04f), 0);
+                if (slant) Glyph.Slanted(font, g.Codepoint, bolder, g.Size, color);
+                else Raylib.DrawTextCodepoint(font, g.Codepoint, bolder, g.Size, color);
+            }
         }
     }
 }

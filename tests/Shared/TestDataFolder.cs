@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Flick.Engine.Tests;
+namespace Flick.Tests;
 
 /// <summary>
 /// Points the data folder of this test process (and of every process it starts) at a temporary folder
@@ -13,7 +13,7 @@ internal static class TestDataFolder
     [ModuleInitializer]
     internal static void Install()
     {
-        Root = Path.Combine(Path.GetTempPath(), "flick-tests-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(Path.GetTempPath(), "flick-tests-" + AppDomain.CurrentDomain.FriendlyName + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
         Environment.SetEnvironmentVariable("FLICK_DATA_DIR", Root);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Flick.Engine.Analytics;
+using Flick.Engine.Core;
+using Flick.Game.flow;
+using Xunit;
+
+namespace Flick.Game.Tests.flow;
+
+/// <summary>Whole stages fought through the enemies' own deaths and countdowns.</summary>
+public sealed class StageOutcomeTests : GameTest
+{
+    private sealed class Reports : IAnalyticsSdk
+    {
+        public readonly List<string> Lines = new();
+        public void Setup() => Lines.Add("setup");
+        public void StageStarted(int stageNumber) => Lines.Add($"started {stageNumber}");
+        public void StageCompleted() => Lines.Add("completed");
+        public void StageFailed() => Lines.Add("failed");
+    }
+
+    private readonly Reports _reports = new();
+    private readonly IAnalyticsSdk _previous = AnalyticsSdk.Current;
+    private readonly List<Stage.StageState> _states = new();
+    private StageScene _scene = null!;
+
+    public StageOutcomeTests()
+    {
+        AnalyticsSdk.Use(_reports);
+        EventsManager.OnStageStateChanged += OnState;
+    }
+
+    private void OnState(Stage.StageState s) => _states.Add(s);
+
+    public override void Dispose()
+    {
+        EventsManager.OnStageStateChanged -= OnState;
+        AnalyticsSdk.Use(_previous);
+        base.Dispose();
+    }
+
+    private void Start(int enemiesPerPhase)
+    {
+        StageScene.Register(_ => enemiesPerPhase, s => _scene = s);
+        Assert.True(Scenes.LoadNow(StageScene.Name));
+        Assert.True(RunUntil(() => _scene.Stage.State == Stage.StageState.Aim, 600), "never reached Aim");
+    }
+
+    private static void Kill(Flick.Game.characters.Enemy enemy) => enemy.Exploded(new Vector3(0, 2, 0), false);
+
+    [Fact]
+    public void Winning_each_fought_phase_walks_the_chain_to_the_finale()
+    {
+        Start(enemiesPerPhase: 2);
+        Assert.Equal(new[] { "started 1" }, _reports.Lines);
+
+        _scene.Stage.SetState(Stage.StageState.Throw);
+        Kill(_scene.Enemies[0][0]);
+        Assert.Same(_scene.Phases[0], _scene.Stage.CurrentPhase); // one is still live
+        Kill(_scene.Enemies[0][1]);
+        Assert.Same(_scene.Phases[1], _scene.Stage.CurrentPhase);
+        Assert.Equal(Stage.StageState.Throw, _scene.Stage.State); // still Throw while the hero runs on
+        Assert.All(_scene.Enemies[1], e => Assert.False(e.IfActive));
+
+        Assert.True(RunUntil(() => _scene.Stage.State == Stage.StageState.Aim, 600));
+        Assert.All(_scene.Enemies[1], e => Assert.True(e.IfActive));
+        Assert.True(Vector3.Distance(new Vector3(3, 2, 27), _scene.Hero.Transform.Position) < 1e-3f);
+
+        _scene.Stage.SetState(Stage.StageState.Throw);
+        foreach (var e in _scene.Enemies[1]) Kill(e);
+        Assert.Same(_scene.Phases[2], _scene.Stage.CurrentPhase);
+        Assert.True(_scene.Stage.PhaseController!.IfFin);
+        Assert.Contains("Win", LogLines.Infos);
+        Assert.Equal(new[] { "started 1", "completed" }, _reports.Lines);
+
+        Assert.True(RunUntil(() => _scene.Stage.State == Stage.StageState.EndWin, 600));
+        Assert.Equal(new[] { 0.3f }, _scene.Finale.Plays);
+        Assert.False(_scene.Hero.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { Stage.StageState.Aim, Stage.StageState.Throw, Stage.StageState.Aim, Stage.StageState.Throw, Stage.StageState.EndWin }, _states);
+        Assert.Empty(LogLines.Errors);
+    }
+
+    [Fact]
+    public void When_the_first_enemy_died_the_next_live_one_shoots_and_the_stage_is_lost_once()
+    {
+        Start(enemiesPerPhase: 3);
+        _scene.Stage.SetState(Stage.StageState.Throw);
+        Kill(_scene.Enemies[0][0]);
+        // Two enemies stay live and their countdowns run out in the same frame.
+        Assert.True(RunUntil(() => _reports.Lines.Contains("failed"), 200), "the stage was never lost");
+        var heroBody = (Flick.Engine.Physics.RigidBody)_scene.Hero.Get("_ragdollCenterBody")!;
+        Assert.False(heroBody.IsKinematic);
+
+        RunFrames(120);
+        Assert.Equal(Stage.StageState.EndLose, _scene.Stage.State);
+        Assert.Equal(1, _states.Count(s => s == Stage.StageState.EndLose));
+        Assert.Equal(1, _reports.Lines.Count(l => l == "failed"));
+
+        // A late countdown, or a second call, after the end changes nothing more.
+        _scene.Stage.Lose();
+        RunFrames(120);
+        Assert.Equal(1, _states.Count(s => s == Stage.StageState.EndLose));
+        Assert.Equal(1, _reports.Lines.Count(l => l == "failed"));
+    }
+
+    [Fact]
+    public void EndLose_comes_one_second_after_the_shot_lands()
+    {
+        Start(enemiesPerPhase: 1);
+        _scene.Stage.SetState(Stage.StageState.Throw);
+        Assert.True(RunUntil(() => _reports.Lines.Contains("failed"), 200));
+        double shot = Time.UnscaledTime;
+        Assert.True(RunUntil(() => _scene.Stage.State == Stage.StageState.EndLose, 200));
+        Assert.InRange(Time.UnscaledTime - shot, 1.0 - 1e-6, 1.0 + 2 * Dt);
+    }
+}
