@@ -29,7 +29,7 @@ public abstract class Selectable : Component
     public ControlState State =>
         !Interactable ? ControlState.Disabled
         : _held && _pointerInside ? ControlState.Pressed
-        : _hovered || (_held && _pointerInside) ? ControlState.Hovered
+        : _hovered && !_held ? ControlState.Hovered
         : ControlState.Normal;
 
     /// <summary>True while a press that began on this control is held.</summary>

@@ -47,9 +47,17 @@ public class CameraFocus : Component
     protected override void OnCreate()
     {
         Instance = this;
-        var camera = Camera;
-        _startFow = camera ? camera!.FieldOfView : 60f;
+        _startFow = StartFowOf(Camera);
     }
+
+    protected override void OnStart()
+    {
+        // A main camera that comes later in the scene is enabled only after this creation hook ran; by the
+        // first frame it is there, still at its own field of view.
+        if (float.IsNaN(_startFow)) _startFow = StartFowOf(Camera);
+    }
+
+    private static float StartFowOf(Camera? camera) => camera ? camera!.FieldOfView : float.NaN;
 
     protected override void OnDestroy()
     {
@@ -89,11 +97,13 @@ public class CameraFocus : Component
             var record = new FocusCall(this, callback);
             var p = point();
             var camera = Camera;
+            if (float.IsNaN(_startFow)) _startFow = StartFowOf(camera);
             var sequence = Tweens.Sequence();
             if (_lookContainer) sequence.Append(_lookContainer!.LookAt(p, PhaseTime));
             else sequence.AppendInterval(PhaseTime);
-            if (camera) sequence.Join(camera!.FieldOfView(_fowTarget, PhaseTime));
-            sequence.Join(Tweens.To(() => Time.TimeScale, v => Time.TimeScale = v, _slowMoTarget, PhaseTime));
+            // Placed at the start rather than joined: a join after a bare interval would land after it.
+            if (camera) sequence.Insert(0f, camera!.FieldOfView(_fowTarget, PhaseTime));
+            sequence.Insert(0f, Tweens.To(() => Time.TimeScale, v => Time.TimeScale = v, _slowMoTarget, PhaseTime));
             sequence.AppendCallback(record.Peak);
             if (camera) sequence.Append(camera!.FieldOfView(_startFow, PhaseTime));
             else sequence.AppendInterval(PhaseTime);

@@ -41,4 +41,21 @@ public sealed class PrimitivesTests
         // Low poly loses a little area on round shapes; a missing band or cap loses much more.
         Assert.InRange(total, area * 0.88f, area * 1.01f);
     }
+
+    [Fact]
+    public void A_mirrored_mesh_keeps_facing_out_because_its_triangles_are_turned()
+    {
+        var box = Primitives.Build(MeshKind.Box);
+        var mirror = new Vector3(-1, 1, 1);
+        var list = new IndexList();
+        list.Append(box.Indices, 0, reversed: true);
+        var idx = list.Span.ToArray();
+        for (int i = 0; i < idx.Length; i += 3)
+        {
+            Vector3 P(int k) => box.Positions[idx[k]] * mirror;
+            var face = Vector3.Cross(P(i + 1) - P(i), P(i + 2) - P(i));
+            var outward = box.Normals[idx[i]] * mirror;
+            Assert.True(Vector3.Dot(face, outward) < 0, $"triangle {i / 3} of the mirrored box faces inwards");
+        }
+    }
 }

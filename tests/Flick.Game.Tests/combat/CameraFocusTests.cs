@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Core;
+using Flick.Engine.Rendering;
 using Flick.Game.camera;
 using Xunit;
 
@@ -9,16 +10,21 @@ public sealed class CameraFocusTests : CombatTest
 {
     private static readonly Vector3 Point = new(2, 1, 12);
 
-    [Fact]
-    public void A_focus_slows_and_zooms_on_scaled_time_reports_at_its_peak_and_restores_view_and_clock()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // no look container: zoom and slow-down still start with the sequence
+    public void A_focus_slows_and_zooms_on_scaled_time_reports_at_its_peak_and_restores_view_and_clock(bool withLookContainer)
     {
         Load(Array.Empty<Vector3>());
+        if (!withLookContainer) S.Focus.Set("_lookContainer", null);
+        var lookBefore = S.LookContainer.Rotation;
         int reads = 0;
-        double called = -1, start = Time.UnscaledTime;
+        double called = -1, start = Time.UnscaledTime, gameStart = Time.GameTime, gameAtPeak = -1;
         float fovAtPeak = 0, scaleAtPeak = 0, stepAtPeak = 0;
         S.Focus.FocusAt(() => { reads++; return Point; }, () =>
         {
             called = Time.UnscaledTime - start;
+            gameAtPeak = Time.GameTime - gameStart;
             fovAtPeak = S.Camera.FieldOfView;
             scaleAtPeak = Time.TimeScale;
             stepAtPeak = Time.FixedDeltaTime;
@@ -32,6 +38,8 @@ public sealed class CameraFocusTests : CombatTest
         Assert.Equal(1, reads);
         // 300 ms of real time, then half a second of sequence time that the slow-down itself stretches.
         Assert.InRange(called, 0.3 + 0.5, 0.3 + 0.5 / CombatScene.FocusSlowMo);
+        // The sequence runs on game time: its peak is half a second of it after the 300 ms wait.
+        Assert.InRange(gameAtPeak, 0.8 - 0.02, 0.8 + 0.02);
         Assert.Equal(CombatScene.FocusFov, fovAtPeak, 1f);
         Assert.Equal(CombatScene.FocusSlowMo, scaleAtPeak, 0.02f);
         Assert.Equal(CameraFocus.FocusStep, stepAtPeak);
@@ -43,6 +51,11 @@ public sealed class CameraFocusTests : CombatTest
         Assert.Equal(CombatScene.StartFov, S.Camera.FieldOfView, 0.01f);
         Assert.Equal(1f, Time.TimeScale, 1e-4f);
         Assert.Equal(CameraFocus.NormalStep, Time.FixedDeltaTime);
+        if (!withLookContainer)
+        {
+            Assert.Equal(lookBefore, S.LookContainer.Rotation);
+            return;
+        }
         // The look container is not turned back.
         var facing = Vector3.Normalize(Point - S.LookContainer.Position);
         Assert.True(Vector3.Dot(facing, S.LookContainer.Forward) > 0.999f);
@@ -79,6 +92,28 @@ public sealed class CameraFocusTests : CombatTest
         Assert.True(RunUntil(() => Time.TimeScale < 0.5f, 600));
         Assert.True(RunUntil(() => !S.Focus.IsBusy, 2000));
         Assert.Equal(1f, Time.TimeScale, 1e-4f);
+    }
+
+    [Fact]
+    public void A_focus_made_before_the_main_camera_it_finds_zooms_back_to_that_camera_s_own_view()
+    {
+        CameraFocus focus = null!;
+        Camera camera = null!;
+        Scenes.Code.Register("FocusBeforeCamera", () =>
+        {
+            focus = new SceneObject("Focus").AddComponent<CameraFocus>()
+                .Set("_fowTarget", CombatScene.FocusFov).Set("_slowMoTarget", CombatScene.FocusSlowMo);
+            camera = new SceneObject("Camera").AddComponent<Camera>();
+            camera.FieldOfView = 50f;
+        });
+        Assert.True(Scenes.LoadNow("FocusBeforeCamera"));
+        RunFrames(1);
+
+        focus.FocusAt(() => Point, null);
+        Assert.True(RunUntil(() => camera.FieldOfView < 40f, 600));
+        Assert.True(RunUntil(() => !focus.IsBusy, 2000));
+
+        Assert.Equal(50f, camera.FieldOfView, 0.01f);
     }
 
     [Fact]

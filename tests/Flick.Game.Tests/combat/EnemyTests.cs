@@ -162,6 +162,25 @@ public sealed class EnemyTests : CombatTest
         Assert.True(S.Enemies[0].Timer <= 0f && S.Enemies[1].Timer <= 0f, "both countdowns ran out");
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.25f)] // under slow motion the countdown stretches with the game
+    public void The_countdown_runs_on_game_time(float timeScale)
+    {
+        Load(OneEnemy);
+        BeginAim();
+        Time.TimeScale = timeScale;
+        S.Stage.SetState(Stage.StageState.Throw);
+
+        RunSeconds(1f / timeScale - 0.05f);
+        Assert.True(S.Enemies[0].Timer > 0f, $"{S.Enemies[0].Timer} s left");
+        Assert.DoesNotContain(Stage.StageState.EndLose, States);
+        RunSeconds(0.1f);
+        Time.TimeScale = 1f;
+        Assert.True(S.Enemies[0].Timer <= 0f, $"{S.Enemies[0].Timer} s left");
+        Assert.True(RunUntil(() => States.Contains(Stage.StageState.EndLose), 200));
+    }
+
     [Fact]
     public async Task The_shot_knocks_the_hero_away_from_the_enemy_200_ms_after_it_sounds()
     {

@@ -66,6 +66,21 @@ public sealed class HazardTests : CombatTest
     }
 
     [Fact]
+    public void A_barrel_whose_first_enemy_is_already_dead_kills_the_rest_at_once_without_the_focus()
+    {
+        Load(new[] { BarrelAt + new Vector3(3, 0, 0), BarrelAt + new Vector3(0, 0, 3) }, AddBarrel);
+        S.Phase.Activate();
+        S.Enemies[0].Exploded(Vector3.Zero, false);
+        Kills.Clear();
+
+        _barrel.Hitted();
+
+        Assert.Equal(new Character[] { S.Enemies[1] }, Kills);
+        Assert.Equal(Enemy.EnemyState.Dead, S.Enemies[1].State);
+        Assert.False(S.Focus.IsBusy);
+    }
+
+    [Fact]
     public void A_weapon_that_strikes_a_barrel_sets_it_off_and_vanishes_at_the_end_of_the_frame()
     {
         Load(new[] { BarrelAt + new Vector3(0, 0, 3) }, AddBarrel);

@@ -125,6 +125,25 @@ public sealed class ThrowControllerTests : CombatTest
     }
 
     [Fact]
+    public void A_pointer_already_held_when_aiming_begins_is_measured_from_the_last_press_and_its_release_throws()
+    {
+        Load(OneEnemy);
+        S.Phase.Activate();
+        S.Throw.Init();
+        // Pressed while the hero is still on its way: the controller sees no press.
+        PressAt(new Vector2(100, 100));
+        S.Stage.SetState(Stage.StageState.Aim);
+
+        RunFrames(1);
+        // Measured from the scene's first press point, zero: d = (−1, −1), so down and toward the aim point.
+        AssertNear(new Vector3(0, -1, 1), S.Throw.AimDir, 1e-4f, "aim");
+        var weapon = S.Throw.Object!;
+        Release();
+        Assert.Equal(Stage.StageState.Throw, S.Stage.State);
+        Assert.False(weapon.Body.IsKinematic);
+    }
+
+    [Fact]
     public void Each_phase_gets_a_fresh_weapon_and_the_old_one_stays_where_it_fell()
     {
         Load(OneEnemy);

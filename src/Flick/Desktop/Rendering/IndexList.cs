@@ -12,12 +12,15 @@ internal sealed class IndexList
     public void Clear() => Count = 0;
 
     /// <summary>Appends <paramref name="indices"/> shifted by <paramref name="baseVertex"/>.</summary>
-    public void Append(ushort[] indices, int baseVertex)
+    /// <summary>With <paramref name="reversed"/> every triangle's turn is flipped (for a mirrored transform).</summary>
+    public void Append(ushort[] indices, int baseVertex, bool reversed = false)
     {
         int n = indices.Length;
         if (Count + n > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, Count + n));
         var dst = _items.AsSpan(Count, n);
         for (int i = 0; i < n; i++) dst[i] = (ushort)(indices[i] + baseVertex);
+        if (reversed)
+            for (int i = 0; i + 2 < n; i += 3) (dst[i + 1], dst[i + 2]) = (dst[i + 2], dst[i + 1]);
         Count += n;
     }
 }

@@ -90,18 +90,22 @@ internal sealed class WorldGeometry : IDisposable
             var chunk = ChunkFor(template.VertexCount, template.Indices.Length);
             if (chunk is null) break;
             int baseVertex = chunk.VertexCount;
-            Write(chunk, template, r, r.Transform.LocalToWorldMatrix, template.CapsuleSide is not null);
+            var world = r.Transform.LocalToWorldMatrix;
+            Write(chunk, template, r, world, template.CapsuleSide is not null);
+            // A mirroring scale (an odd number of negative axes) turns the triangles inside out.
+            var size = r.Size;
+            bool mirrored = world.GetDeterminant() * size.X * size.Y * size.Z < 0f;
             Vertices += template.VertexCount;
             if (c.Seen)
             {
                 VisibleMeshes++;
-                if (material.IsTransparent) chunk.Transparent.Append(template.Indices, baseVertex);
-                else chunk.Opaque[GroupOf(material)].Append(template.Indices, baseVertex);
+                if (material.IsTransparent) chunk.Transparent.Append(template.Indices, baseVertex, mirrored);
+                else chunk.Opaque[GroupOf(material)].Append(template.Indices, baseVertex, mirrored);
             }
             if (c.Casts)
             {
                 ShadowMeshes++;
-                chunk.Shadow.Append(template.Indices, baseVertex);
+                chunk.Shadow.Append(template.Indices, baseVertex, mirrored);
             }
         }
         for (int i = 0; i < _used; i++) _chunks[i].Upload();

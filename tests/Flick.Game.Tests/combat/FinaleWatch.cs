@@ -1,0 +1,64 @@
+using System.Numerics;
+using Flick.Autoplay;
+using Flick.Cli;
+using Flick.Engine.Core;
+using Flick.Engine.Input;
+using Flick.Game.effects;
+
+namespace Flick.Game.Tests.combat;
+
+/// <summary>
+/// Runs an autoplay driver and watches the stage's finale object while it does, so that a test can tell
+/// whether the finale was seen to play: how far the finale object moved, how high it rose, and whether a
+/// resting character took the hero's place.
+/// </summary>
+public sealed class FinaleWatch : IHeadlessDriver
+{
+    private readonly AutoplayDriver _driver;
+    private FinAnimationBase? _finale;
+    private Vector3 _start;
+
+    public FinaleWatch(AutoplayDriver driver) => _driver = driver;
+
+    /// <summary>Metres the finale object moved from where it stood when the scene was loaded.</summary>
+    public float Moved { get; private set; }
+
+    /// <summary>Metres the finale object rose.</summary>
+    public float Rose { get; private set; }
+
+    /// <summary>True when a resting character of the rest finale was shown.</summary>
+    public bool Rested { get; private set; }
+
+    public IInputSource? Input => _driver.Input;
+
+    public bool IsDone => _driver.IsDone;
+
+    public int ExitCode => _driver.ExitCode;
+
+    public void Start(CliOptions options) => _driver.Start(options);
+
+    public void BeforeFrame(int frame) => _driver.BeforeFrame(frame);
+
+    public void AfterFrame(int frame)
+    {
+        var finale = SceneObject.FindFirst<FinAnimationBase>();
+        if (!ReferenceEquals(finale, _finale))
+        {
+            // A new scene (a restart): the finale stands at its start again.
+            _finale = finale;
+            _start = finale?.Transform.Position ?? Vector3.Zero;
+            Moved = Rose = 0f;
+            Rested = false;
+        }
+        if (finale is not null)
+        {
+            var now = finale.Transform.Position;
+            Moved = Vector3.Distance(_start, now);
+            Rose = now.Y - _start.Y;
+            if (finale is FinAnimationRest)
+                foreach (var child in finale.Transform.Children)
+                    if (child.SceneObject.Name == "RestingHero" && child.SceneObject.ActiveInHierarchy) Rested = true;
+        }
+        _driver.AfterFrame(frame);
+    }
+}
