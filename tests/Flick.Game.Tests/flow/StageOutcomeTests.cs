@@ -171,6 +171,34 @@ public sealed class StageOutcomeTests : GameTest
     }
 
     [Fact]
+    public void A_body_flying_under_the_kill_focus_never_shoots_the_standing_enemy_does()
+    {
+        Start(enemiesPerPhase: 2);
+        var (struck, standing) = (_scene.Enemies[0][0], _scene.Enemies[0][1]);
+        var shooters = new List<string>();
+        void Watch(string line)
+        {
+            if (line.Contains("\"name\":\"lose\"")) shooters.Add($"{line} struck live: {struck.IfActive}");
+        }
+        Trace.AddWriter(Watch);
+        try
+        {
+            _scene.Stage.SetState(Stage.StageState.Throw);
+            RunFrames(50);
+            // A dropped prop's blow: the body flies at once but counts as live until the focus peaks.
+            struck.Exploded(new Vector3(0, 2, 0), true);
+            Assert.True(RunUntil(() => _reports.Lines.Contains("failed"), 300), "the stage was never lost");
+        }
+        finally
+        {
+            Trace.RemoveWriter(Watch);
+        }
+        var shot = Assert.Single(shooters);
+        Assert.Contains("struck live: True", shot);
+        Assert.Contains(standing.Name, shot);
+    }
+
+    [Fact]
     public void EndLose_comes_one_second_after_the_shot_lands()
     {
         Start(enemiesPerPhase: 1);
