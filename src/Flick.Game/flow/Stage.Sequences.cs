@@ -65,8 +65,9 @@ public partial class Stage
     }
 
     /// <summary>
-    /// Lets the first enemy of the phase that is still live and standing shoot the hero, then ends the stage as lost. It runs at
-    /// most once per stage: enemies whose countdowns run out together, or after the end, change nothing more.
+    /// Lets the first enemy of the phase that is still live and standing shoot the hero, then ends the stage
+    /// as lost. It runs at most once per stage: enemies whose countdowns run out together, or after the end,
+    /// change nothing more.
     /// </summary>
     public void Lose() => LoseAsync().Forget("The lose sequence");
 
