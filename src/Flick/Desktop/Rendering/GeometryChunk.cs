@@ -4,7 +4,7 @@ namespace Flick.Desktop.Rendering;
 
 /// <summary>
 /// One GPU vertex array of merged world geometry, refilled every frame. Its vertices are shared by the passes:
-/// the opaque groups, the transparent run and the shadow run are ranges of one index buffer, so a mesh seen by
+/// the opaque groups, the transparent run and the shadow runs are ranges of one index buffer, so a mesh seen by
 /// both the camera and the light is transformed and uploaded once.
 /// </summary>
 internal sealed unsafe class GeometryChunk : IDisposable
@@ -19,12 +19,16 @@ internal sealed unsafe class GeometryChunk : IDisposable
     public int VertexCount;
     public readonly IndexList[] Opaque = new IndexList[MaxGroups];
     public readonly IndexList Transparent = new();
+    /// <summary>Casters drawn into the shadow map this frame.</summary>
     public readonly IndexList Shadow = new();
+    /// <summary>Still casters drawn into the kept shadow map (only on frames that redraw it).</summary>
+    public readonly IndexList KeptShadow = new();
 
     /// <summary>Offsets (in indices) of the uploaded ranges.</summary>
     public readonly int[] OpaqueOffset = new int[MaxGroups];
     public int TransparentOffset;
     public int ShadowOffset;
+    public int KeptShadowOffset;
 
     private readonly ushort[] _staging = new ushort[MaxIndices];
     private readonly uint _vao;
@@ -56,6 +60,7 @@ internal sealed unsafe class GeometryChunk : IDisposable
         for (int i = 0; i < MaxGroups; i++) Opaque[i].Clear();
         Transparent.Clear();
         Shadow.Clear();
+        KeptShadow.Clear();
     }
 
     /// <summary>Whether a mesh of this size still fits (its indices may be needed by two passes).</summary>
@@ -66,7 +71,7 @@ internal sealed unsafe class GeometryChunk : IDisposable
     {
         get
         {
-            int n = Transparent.Count + Shadow.Count;
+            int n = Transparent.Count + Shadow.Count + KeptShadow.Count;
             for (int i = 0; i < MaxGroups; i++) n += Opaque[i].Count;
             return n;
         }
@@ -86,6 +91,8 @@ internal sealed unsafe class GeometryChunk : IDisposable
         at = Copy(Transparent, at);
         ShadowOffset = at;
         at = Copy(Shadow, at);
+        KeptShadowOffset = at;
+        at = Copy(KeptShadow, at);
         if (at == 0) return;
         Rlgl.EnableVertexArray(_vao);
         fixed (ushort* s = _staging) Rlgl.UpdateVertexBufferElements(_ebo, s, at * sizeof(ushort), 0);

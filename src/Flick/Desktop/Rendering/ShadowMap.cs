@@ -5,11 +5,17 @@ namespace Flick.Desktop.Rendering;
 
 /// <summary>
 /// A depth-only render target seen from the light through an orthographic box that follows the camera's view.
-/// The box moves in whole texels, so shadow edges do not crawl while the camera glides.
+/// The box moves in whole texels, so shadow edges do not crawl while the camera glides. A second target keeps the
+/// depth of the casters that stay still, drawn for one box; while the box stays there it is copied in each frame
+/// and only the moving casters are drawn over it.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
     private RenderTexture2D _target;
+    private RenderTexture2D _kept;
+    private Matrix4x4 _previous;
+    private Matrix4x4 _keptBox;
+    private bool _keptValid;
 
     public int Resolution { get; private set; }
 
@@ -30,13 +36,37 @@ internal sealed class ShadowMap : IDisposable
 
     public bool IsValid => _target.Id != 0;
 
+    /// <summary>The box is the one placed the frame before.</summary>
+    public bool IsSteady { get; private set; }
+
+    /// <summary>The kept map was drawn for the current box.</summary>
+    public bool KeptMatchesBox => _keptValid && _keptBox == LightViewProjection;
+
+    /// <summary>What the kept map holds (see <see cref="WorldGeometry.StillKey"/>).</summary>
+    public ulong KeptKey { get; private set; }
+
     public void EnsureSize(int resolution)
     {
         resolution = Math.Clamp(resolution, 256, 4096);
         if (resolution == Resolution && IsValid) return;
         Unload();
-        var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        var rt = CreateTarget(resolution);
         if (rt.Id == 0) return;
+        var kept = CreateTarget(resolution);
+        if (kept.Id == 0)
+        {
+            UnloadTarget(ref rt);
+            return;
+        }
+        _target = rt;
+        _kept = kept;
+        Resolution = resolution;
+    }
+
+    private RenderTexture2D CreateTarget(int resolution)
+    {
+        var rt = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (rt.Id == 0) return default;
         Rlgl.EnableFramebuffer(rt.Id);
         rt.Texture.Width = rt.Texture.Height = resolution;
         rt.Depth.Id = Rlgl.LoadTextureDepth(resolution, resolution, false);
@@ -50,11 +80,10 @@ internal sealed class ShadowMap : IDisposable
         {
             Rlgl.UnloadFramebuffer(rt.Id);
             Rlgl.UnloadTexture(rt.Depth.Id);
-            return;
+            return default;
         }
         if (HardwareCompare) GlTextureCompare.Enable(rt.Depth.Id);
-        _target = rt;
-        Resolution = resolution;
+        return rt;
     }
 
     /// <summary>Places the light's box: <paramref name="area"/> metres square around <paramref name="focus"/>,
@@ -81,13 +110,35 @@ internal sealed class ShadowMap : IDisposable
         var view = Raymath.MatrixLookAt(Rh.Point(eye), Rh.Point(centre), Rh.Point(up));
         var projection = Raymath.MatrixOrtho(-half, half, -half, half, 0f, DepthRange);
         LightViewProjection = Rh.GameToClip(view, projection);
+        IsSteady = LightViewProjection == _previous;
+        _previous = LightViewProjection;
     }
 
-    public void Begin()
+    /// <summary>Starts the frame's map: cleared, or a copy of the kept map when <paramref name="fromKept"/>.</summary>
+    public void Begin(bool fromKept)
     {
+        if (!fromKept) _keptValid = _keptValid && _keptBox == LightViewProjection;
         Raylib.BeginTextureMode(_target);
+        if (fromKept)
+        {
+            DepthCopy.Copy(_kept.Id, _target.Id, Resolution);
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Starts redrawing the kept map for the current box; <paramref name="key"/> names what goes in.</summary>
+    public void BeginKept(ulong key)
+    {
+        Raylib.BeginTextureMode(_kept);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
+        _keptBox = LightViewProjection;
+        KeptKey = key;
+        _keptValid = true;
     }
 
     public void End()
@@ -98,11 +149,18 @@ internal sealed class ShadowMap : IDisposable
 
     private void Unload()
     {
-        if (_target.Id == 0) return;
-        Rlgl.UnloadTexture(_target.Depth.Id);
-        Rlgl.UnloadFramebuffer(_target.Id);
-        _target = default;
+        UnloadTarget(ref _target);
+        UnloadTarget(ref _kept);
+        _keptValid = false;
         Resolution = 0;
+    }
+
+    private static void UnloadTarget(ref RenderTexture2D rt)
+    {
+        if (rt.Id == 0) return;
+        Rlgl.UnloadTexture(rt.Depth.Id);
+        Rlgl.UnloadFramebuffer(rt.Id);
+        rt = default;
     }
 
     public void Dispose() => Unload();

@@ -6,8 +6,9 @@ namespace Flick.Desktop.Rendering;
 /// <summary>
 /// Merges every visible mesh renderer into a few vertex arrays each frame: software GL pays about 20 µs per draw
 /// call, so the whole world is drawn in one call per reflection group, plus one for transparent meshes and one for
-/// the shadow map. Meshes outside both the camera's view and the shadow area are skipped. Nothing here allocates
-/// once the chunks exist.
+/// the shadow map. Meshes outside both the camera's view and the shadow area are skipped. Casters that have stayed
+/// still are kept in a depth map of their own while the light's box stays put (see <see cref="ShadowPlan"/>), so
+/// only the moving ones are drawn each frame. Nothing here allocates once the chunks exist.
 /// </summary>
 internal sealed class WorldGeometry : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class WorldGeometry : IDisposable
     private int _used;
     private float[] _keys = new float[512];
     private Candidate[] _items = new Candidate[512];
+    private readonly StillnessTracker _stillness = new();
 
     public int ChunkCount => _used;
     public GeometryChunk this[int i] => _chunks[i];
@@ -31,6 +33,12 @@ internal sealed class WorldGeometry : IDisposable
 
     public int Vertices { get; private set; }
 
+    /// <summary>How the shadow map is filled this frame.</summary>
+    public ShadowPlan Plan { get; private set; }
+
+    /// <summary>Names the set of still casters and their poses this frame.</summary>
+    public ulong StillKey { get; private set; }
+
     /// <summary>Whether any chunk has opaque triangles in group <paramref name="g"/>.</summary>
     public bool HasOpaque(int g)
     {
@@ -41,7 +49,10 @@ internal sealed class WorldGeometry : IDisposable
 
     /// <summary>Culls, orders and merges the frame's meshes. Opaque meshes go near to far (big ones last), so that the
     /// GPU's early depth test skips the pixels they hide; software GL pays for every shaded pixel.</summary>
-    public void Build(in ViewVolume view, in ViewVolume shadow, bool shadows, Vector3 eye)
+    /// <param name="boxSteady">The light's box is where it was last frame, so keeping the still casters may pay.</param>
+    /// <param name="keptBox">The kept map was drawn for this very box.</param>
+    /// <param name="keptKey">The <see cref="StillKey"/> the kept map was drawn with.</param>
+    public void Build(in ViewVolume view, in ViewVolume shadow, bool shadows, Vector3 eye, bool boxSteady, bool keptBox, ulong keptKey)
     {
         for (int i = 0; i < _used; i++) _chunks[i].Clear();
         _used = 0;
@@ -55,6 +66,9 @@ internal sealed class WorldGeometry : IDisposable
             _keys = new float[list.Count * 2];
             _items = new Candidate[list.Count * 2];
         }
+        _stillness.BeginFrame();
+        ulong stillKey = 0;
+        int stillCount = 0;
         int n = 0;
         for (int i = 0; i < list.Count; i++)
         {
@@ -75,15 +89,29 @@ internal sealed class WorldGeometry : IDisposable
             bool seen = view.Touches(centre, radius);
             bool casts = shadows && material.CastShadows && !material.Unlit && shadow.Touches(centre, radius);
             if (!seen && !casts) continue;
+            bool still = casts && _stillness.IsStill(r);
+            if (still)
+            {
+                stillKey += StillnessTracker.KeyOf(r);
+                stillCount++;
+            }
             _keys[n] = Vector3.Distance(eye, centre) + radius;
-            _items[n] = new Candidate { Index = i, Seen = seen, Casts = casts };
+            _items[n] = new Candidate { Index = i, Seen = seen, Casts = casts, Still = still };
             n++;
         }
         Array.Sort(_keys, _items, 0, n);
+        StillKey = stillKey ^ ((ulong)stillCount * 0x9E3779B97F4A7C15UL);
+        Plan = keptBox && StillKey == keptKey ? ShadowPlan.UseKept : boxSteady ? ShadowPlan.RedrawKept : ShadowPlan.DrawAll;
 
         for (int k = 0; k < n; k++)
         {
             var c = _items[k];
+            // A kept caster the camera does not see needs no vertices this frame.
+            if (!c.Seen && c.Still && Plan == ShadowPlan.UseKept)
+            {
+                ShadowMeshes++;
+                continue;
+            }
             var r = list[c.Index];
             var material = r.Material;
             var template = Primitives.Get(r.Mesh);
@@ -105,7 +133,8 @@ internal sealed class WorldGeometry : IDisposable
             if (c.Casts)
             {
                 ShadowMeshes++;
-                chunk.Shadow.Append(template.Indices, baseVertex, mirrored);
+                if (!c.Still || Plan == ShadowPlan.DrawAll) chunk.Shadow.Append(template.Indices, baseVertex, mirrored);
+                else if (Plan == ShadowPlan.RedrawKept) chunk.KeptShadow.Append(template.Indices, baseVertex, mirrored);
             }
         }
         for (int i = 0; i < _used; i++) _chunks[i].Upload();
@@ -116,6 +145,7 @@ internal sealed class WorldGeometry : IDisposable
         public int Index;
         public bool Seen;
         public bool Casts;
+        public bool Still;
     }
 
     private GeometryChunk? ChunkFor(int vertices, int indices)

@@ -71,7 +71,7 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         var volume = ViewVolume.Perspective(eye, rot, fov, aspect, near, far);
-        _geometry.Build(volume, _shadowMap.Volume, shadows, eye);
+        _geometry.Build(volume, _shadowMap.Volume, shadows, eye, shadows && _shadowMap.IsSteady, shadows && _shadowMap.KeptMatchesBox, _shadowMap.KeptKey);
 
         if (shadows) DrawShadowMap();
 
@@ -99,16 +99,29 @@ internal sealed class WorldRenderer : IDisposable
 
     private void DrawShadowMap()
     {
-        _shadowMap.Begin();
+        var plan = _geometry.Plan;
+        if (plan == ShadowPlan.RedrawKept)
+        {
+            _shadowMap.BeginKept(_geometry.StillKey);
+            DrawCasters(kept: true);
+            _shadowMap.End();
+        }
+        _shadowMap.Begin(fromKept: plan != ShadowPlan.DrawAll);
+        DrawCasters(kept: false);
+        _shadowMap.End();
+    }
+
+    private void DrawCasters(bool kept)
+    {
         Rlgl.EnableShader(_depth.Id);
         Rlgl.SetUniformMatrix(_depthMvp, _shadowMap.LightViewProjection);
         for (int i = 0; i < _geometry.ChunkCount; i++)
         {
             var chunk = _geometry[i];
-            chunk.Draw(chunk.ShadowOffset, chunk.Shadow.Count);
+            if (kept) chunk.Draw(chunk.KeptShadowOffset, chunk.KeptShadow.Count);
+            else chunk.Draw(chunk.ShadowOffset, chunk.Shadow.Count);
         }
         Rlgl.DisableShader();
-        _shadowMap.End();
     }
 
     private void DrawMeshes(Camera camera, Light? light, bool shadows, Matrix4x4 clip, Vector3 eye, LitVariant common, bool transparent)
