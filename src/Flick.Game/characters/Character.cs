@@ -14,6 +14,10 @@ public class Character : Component
 
     protected HeroAnimator? _heroAnimator;
     protected RigidBody? _ragdollCenterBody;
+    [NonSerialized] private bool _isRagdoll;
+
+    /// <summary>True once the character has been handed to physics; nothing turns it back.</summary>
+    public bool IsRagdoll => _isRagdoll;
 
     /// <summary>Where the ragdoll's centre body is now.</summary>
     public Vector3 HitPoint => _ragdollCenterBody!.Transform.Position;
@@ -49,6 +53,7 @@ public class Character : Component
     public void SetRagdoll(Vector3 force)
     {
         var bodies = GetComponentsInChildren<RigidBody>();
+        _isRagdoll = true;
         _heroAnimator!.Disable();
         foreach (var body in bodies)
         {

@@ -39,13 +39,16 @@ public class Phase : Component
 
     public Enemy FirstEnemy => _enemies[0];
 
-    /// <summary>The first enemy that is still live, or null: the one that can still shoot.</summary>
+    /// <summary>
+    /// The first enemy that is still live and standing, or null: the one that can still shoot. A body flung
+    /// by a blast counts as live until the kill focus peaks, but it is already falling and cannot aim.
+    /// </summary>
     public Enemy? FirstLiveEnemy
     {
         get
         {
             foreach (var enemy in _enemies)
-                if (enemy && enemy.State == Enemy.EnemyState.Live) return enemy;
+                if (enemy && enemy.State == Enemy.EnemyState.Live && !enemy.IsRagdoll) return enemy;
             return null;
         }
     }

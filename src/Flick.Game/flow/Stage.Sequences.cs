@@ -35,6 +35,9 @@ public partial class Stage
     {
         Trace.Event("kill", ("character", hero ? hero.Name : "?"), ("stageState", State.ToString()));
         if (State != StageState.Throw) return;
+        // A fired shot always lands, so once the lose sequence has begun the stage is lost: winning the
+        // phase now would send a shot hero running and later set Aim or EndWin over EndLose.
+        if (_loseStarted) return;
         if (!CurrentPhase!.CheckWin()) return;
         if (CurrentPhase.IfGoodMove && GameGui.Instance) GameGui.Instance!.GoodMove(0f);
         PrepareToTheNextPhase().Forget("Moving to the next phase");
@@ -62,8 +65,9 @@ public partial class Stage
     }
 
     /// <summary>
-    /// Lets the first still-live enemy of the phase shoot the hero, then ends the stage as lost. It runs at
-    /// most once per stage: enemies whose countdowns run out together, or after the end, change nothing more.
+    /// Lets the first enemy of the phase that is still live and standing shoot the hero, then ends the stage
+    /// as lost. It runs at most once per stage: enemies whose countdowns run out together, or after the end,
+    /// change nothing more.
     /// </summary>
     public void Lose() => LoseAsync().Forget("The lose sequence");
 

@@ -82,6 +82,20 @@ public sealed class CameraControllerTests : GameTest
     }
 
     [Fact]
+    public void A_glide_of_no_time_puts_the_rig_on_the_placement_once_its_delay_is_over()
+    {
+        // A phase reached without way points: the hero's sequence is its delay alone, so the glide lasts 0 s.
+        Build(Ease.InOutQuad, Ease.InOutQuad);
+        _rig.MoveTo(_placement, 0f, 0.5f);
+        RunFrames(27);
+        Assert.Equal(Start, _rig.Transform.Position);
+        RunFrames(6);
+        Assert.True(Vector3.Distance(Target, _rig.Transform.Position) < 1e-4f, $"{_rig.Transform.Position}");
+        Assert.True(MathUtil.Angle(_placement.Rotation, _rig.Transform.Rotation) < 0.01f);
+        Assert.Equal(0f, MathUtil.DeltaAngle(_rig.Transform.EulerAngles.Y + 22f, _light.EulerAngles.Y), 1);
+    }
+
+    [Fact]
     public void A_shake_moves_the_shake_container_and_settles_back()
     {
         Build(Ease.Linear, Ease.Linear);

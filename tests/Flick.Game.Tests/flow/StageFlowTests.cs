@@ -1,6 +1,9 @@
 using System.Numerics;
+using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
+using Flick.Engine.Rendering;
+using Flick.Engine.Storage;
 using Flick.Game.camera;
 using Flick.Game.flow;
 using Xunit;
@@ -89,6 +92,40 @@ public sealed class StageFlowTests : GameTest
         Assert.True(bestHalf < 0.02f, $"no frame near halfway ({bestHalf})");
         Assert.True(AngleDeg(expectedAtHalf, rotationAtHalf) < 1.5f, $"halfway rotation off by {AngleDeg(expectedAtHalf, rotationAtHalf)}°");
         Assert.Empty(LogLines.Errors);
+    }
+
+    [Fact]
+    public void A_jump_raises_dust_and_shakes_the_camera_at_take_off_and_at_landing_with_one_jump_sound()
+    {
+        var audio = new RecordingAudio();
+        SoundManager.Use(new SoundManager(KeyValueStore.Current, audio));
+        Assert.True(Scenes.LoadNow(StageScene.Name));
+        var dust = new SceneObject("Dust").AddComponent<ParticleSystem>();
+        dust.Transform.Position = new Vector3(100, 100, 100);
+        _scene.Stage.Set("_dustParticles", dust);
+        var shake = _scene.Rig.Transform.Children[0];
+        RunFrames(1);
+        double start = Time.GameTime;
+        var dustAt = new List<Vector3>();
+        var shaking = new List<double>();
+        Assert.True(RunUntil(() =>
+        {
+            if (dust.Transform.Position != (dustAt.Count > 0 ? dustAt[^1] : new Vector3(100, 100, 100))) dustAt.Add(dust.Transform.Position);
+            if (shake.LocalPosition.Length() > 1e-4f) shaking.Add(Time.GameTime - start);
+            return _scene.Stage.State == Stage.StageState.Aim;
+        }, 600));
+
+        // P1's path: 1 s of waiting, 0.8 s of delay, a 1 s run, then the 1.1 s jump from (0, 0, 6) to (0, 2, 10).
+        var jumps = audio.Sounds.Where(x => x.Name == "Jump").ToList();
+        Assert.Single(jumps);
+        Assert.InRange(jumps[0].At - start, 2.8 - Dt, 2.8 + 2 * Dt);
+        Assert.Equal(2, dustAt.Count);
+        AssertNear(new Vector3(0, 0, 6), dustAt[0], 1e-3f, "take-off dust");
+        AssertNear(new Vector3(0, 2, 10), dustAt[1], 1e-3f, "landing dust");
+        Assert.NotEmpty(shaking);
+        Assert.All(shaking, t => Assert.True(t is > 2.8 - Dt and < 3.1 + Dt or > 3.9 - Dt and < 4.2 + Dt, $"shaking at {t}"));
+        Assert.Contains(shaking, t => t < 3.1);
+        Assert.Contains(shaking, t => t > 3.9);
     }
 
     [Fact]
