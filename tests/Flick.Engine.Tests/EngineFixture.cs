@@ -17,20 +17,9 @@ public abstract class EngineTest : IDisposable
         Log.AddSink(LogLines);
     }
 
-    protected static void RunFrames(int n, float dt = Dt)
-    {
-        for (int i = 0; i < n; i++) GameLoop.RunFrame(dt);
-    }
+    protected static void RunFrames(int n, float dt = Dt) => TestFrames.Run(n, dt);
 
-    protected static bool RunUntil(Func<bool> condition, int maxFrames = 10000, float dt = Dt)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            GameLoop.RunFrame(dt);
-        }
-        return condition();
-    }
+    protected static bool RunUntil(Func<bool> condition, int maxFrames = 10000, float dt = Dt) => TestFrames.RunUntil(condition, maxFrames, dt);
 
     public virtual void Dispose()
     {

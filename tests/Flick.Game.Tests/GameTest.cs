@@ -18,20 +18,9 @@ public abstract class GameTest : IDisposable
         Log.AddSink(LogLines);
     }
 
-    protected static void RunFrames(int n, float dt = Dt)
-    {
-        for (int i = 0; i < n; i++) GameLoop.RunFrame(dt);
-    }
+    protected static void RunFrames(int n, float dt = Dt) => TestFrames.Run(n, dt);
 
-    protected static bool RunUntil(Func<bool> condition, int maxFrames = 10000, float dt = Dt)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            GameLoop.RunFrame(dt);
-        }
-        return condition();
-    }
+    protected static bool RunUntil(Func<bool> condition, int maxFrames = 10000, float dt = Dt) => TestFrames.RunUntil(condition, maxFrames, dt);
 
     /// <summary>Holds the keys for one frame, then releases them on the next.</summary>
     protected void Press(params Engine.Input.Key[] keys)
