@@ -19,7 +19,8 @@ internal sealed class StillnessTracker
 
     private const int PruneEvery = 120;
 
-    private readonly Dictionary<MeshRenderer, Track> _tracks = new(ReferenceEqualityComparer.Instance);
+    // Sized up front so that scenes which spawn and drop many renderers do not grow it during play.
+    private readonly Dictionary<MeshRenderer, Track> _tracks = new(1024, ReferenceEqualityComparer.Instance);
     private long _frame;
 
     private struct Track
