@@ -42,6 +42,27 @@ public sealed class PrimitivesTests
         Assert.InRange(total, area * 0.88f, area * 1.01f);
     }
 
+    [Theory]
+    [InlineData(MeshKind.Sphere)]
+    [InlineData(MeshKind.Capsule)]
+    [InlineData(MeshKind.Cylinder)]
+    [InlineData(MeshKind.Cone)]
+    [InlineData(MeshKind.Box)]
+    public void No_vertex_is_repeated_at_a_seam_or_a_pole(MeshKind kind)
+    {
+        // Software GL shades every vertex it is given; a copy with the same place and normal is work for nothing.
+        var t = Primitives.Build(kind);
+        var size = new Vector3(1, 3, 1);
+        var seen = new HashSet<(Vector3, Vector3)>();
+        for (int i = 0; i < t.VertexCount; i++)
+        {
+            var p = t.ShapePoint(i, size);
+            var key = (new Vector3(MathF.Round(p.X, 4), MathF.Round(p.Y, 4), MathF.Round(p.Z, 4)),
+                new Vector3(MathF.Round(t.Normals[i].X, 3), MathF.Round(t.Normals[i].Y, 3), MathF.Round(t.Normals[i].Z, 3)));
+            Assert.True(seen.Add(key), $"{kind}: vertex {i} repeats another at {p}");
+        }
+    }
+
     [Fact]
     public void A_mirrored_mesh_keeps_facing_out_because_its_triangles_are_turned()
     {

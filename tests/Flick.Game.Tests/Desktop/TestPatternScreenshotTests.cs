@@ -11,7 +11,8 @@ namespace Flick.Game.Tests.Desktop;
 /// <summary>
 /// Takes a screenshot of the test pattern in a real window and checks it against where the engine's camera says the
 /// objects are: the red +x box on the right, the blue -x box on the left, the green ball above the middle (+y up),
-/// and the floating box's shadow on the floor where the light sends it.
+/// the floating box's shadow on the floor where the light sends it, and the highlight sphere's tint on the box inside it
+/// (drawn with the sphere effect) but not on its twin outside (drawn without).
 /// </summary>
 public sealed class TestPatternScreenshotTests : IDisposable
 {
@@ -24,7 +25,7 @@ public sealed class TestPatternScreenshotTests : IDisposable
     }
 
     [WindowFact]
-    public void The_picture_shows_x_right_y_up_and_a_shadow_under_the_box()
+    public void The_picture_shows_x_right_y_up_a_shadow_under_the_box_and_the_sphere_tint()
     {
         Directory.CreateDirectory(_dir);
         var shot = Path.Combine(_dir, "pattern.png");
@@ -60,6 +61,11 @@ public sealed class TestPatternScreenshotTests : IDisposable
             float shadow = Luminance(At(expected["shadow"]));
             float floor = Luminance(At(expected["floor"]));
             Assert.True(shadow < floor * 0.6f, $"the floor under the box's shadow ({shadow:F0}) should be much darker than open floor ({floor:F0})");
+
+            var inside = At(expected["inSphere"]);
+            var outside = At(expected["outsideSphere"]);
+            Assert.True(outside.R > 60 && Math.Abs(outside.B - outside.R) < 25, $"the box outside the sphere should stay grey, found {outside}");
+            Assert.True(inside.B - inside.R > outside.B - outside.R + 40, $"the box inside the sphere should be tinted blue-green, found {inside} (outside {outside})");
         }
         finally { Raylib.UnloadImage(image); }
     }
@@ -87,6 +93,9 @@ public sealed class TestPatternScreenshotTests : IDisposable
                 ["green"] = P(TestPatternScene.GreenBall),
                 ["shadow"] = P(spot),
                 ["floor"] = P(spot - new Vector3(2.5f, 0, 0)),
+                // The top faces' middles.
+                ["inSphere"] = P(TestPatternScene.BoxInSphere + new Vector3(0, 0.3f, 0)),
+                ["outsideSphere"] = P(TestPatternScene.BoxOutsideSphere + new Vector3(0, 0.3f, 0)),
             };
         }
         finally { GameLoop.Shutdown(); }

@@ -7,7 +7,8 @@ namespace Flick.Desktop.Demo;
 /// <summary>
 /// A still scene whose picture proves the orientation and the shadows: a red box on +x, a blue box on -x, a green
 /// ball high up on +y, and a white box floating over a grey floor under a slanted light, so that its shadow falls
-/// on open floor. Window checks compare a screenshot of it with where the engine's camera says things are.
+/// on open floor; two plain lit boxes at the back, the right one inside highlight sphere 1. Window checks compare a
+/// screenshot of it with where the engine's camera says things are.
 /// </summary>
 public static class TestPatternScene
 {
@@ -18,6 +19,9 @@ public static class TestPatternScene
     public static readonly Vector3 GreenBall = new(0f, 3.2f, 2f);
     public static readonly Vector3 FloatingBox = new(0f, 1.6f, -1.2f);
     public static readonly Vector3 LightForward = Vector3.Normalize(new Vector3(0.5f, -1f, 0.3f));
+    public static readonly Vector3 BoxInSphere = new(1.2f, 0.3f, 3f);
+    public static readonly Vector3 BoxOutsideSphere = new(-1.2f, 0.3f, 3f);
+    public const float SphereRadius = 0.8f;
 
     /// <summary>Where the light puts the floating box's shadow on the floor (y = 0).</summary>
     public static Vector3 ShadowSpot => FloatingBox + LightForward * (FloatingBox.Y / -LightForward.Y);
@@ -44,6 +48,10 @@ public static class TestPatternScene
         Box("Blue -x", MeshKind.Box, BlueBox, Vector3.One, new Vector4(0, 0, 1, 1), unlit: true);
         Box("Green +y", MeshKind.Sphere, GreenBall, new Vector3(0.9f), new Vector4(0, 1, 0, 1), unlit: true);
         Box("Floating", MeshKind.Box, FloatingBox, new Vector3(1.4f, 0.3f, 1.4f), new Vector4(1, 1, 1, 1));
+        Box("In the sphere", MeshKind.Box, BoxInSphere, new Vector3(0.6f), new Vector4(0.45f, 0.45f, 0.45f, 1));
+        Box("Outside the sphere", MeshKind.Box, BoxOutsideSphere, new Vector3(0.6f), new Vector4(0.45f, 0.45f, 0.45f, 1));
+        ShaderGlobals.SetVector("_SphereOrigin1", new Vector4(BoxInSphere, 0));
+        ShaderGlobals.SetFloat("_SphereR1", SphereRadius);
     }
 
     private static void Box(string name, MeshKind kind, Vector3 position, Vector3 size, Vector4 color, bool unlit = false)

@@ -4,10 +4,43 @@ using Raylib_cs;
 
 namespace Flick.Desktop.Rendering;
 
-/// <summary>Particles as camera-facing quads with a soft round sprite, alpha-blended systems first, then additive ones.</summary>
+/// <summary>Particles as camera-facing quads with a soft round sprite, alpha-blended systems first, then additive ones.
+/// The sprite's fall-off is worked out per pixel by a small program of its own, which software GL runs faster than it
+/// filters a texture; the texture is kept for when that program cannot be compiled.</summary>
 internal sealed class ParticlePainter : IDisposable
 {
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The same fall-off as the texture: full at the centre, fading linearly to nothing at the quad's inner circle.
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = clamp(1.0 - 2.0 * length(fragTexCoord - vec2(0.5)), 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a);
+        }
+        """;
+
     private readonly Texture2D _sprite;
+    private readonly Shader _shader;
+    private readonly bool _ownShader;
 
     public int Particles { get; private set; }
 
@@ -17,6 +50,8 @@ internal sealed class ParticlePainter : IDisposable
         _sprite = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_sprite, TextureFilter.Bilinear);
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _ownShader = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
     }
 
     public void Draw(Camera camera)
@@ -28,16 +63,19 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawPass(false, right, up);
+        bool own = _ownShader;
+        if (own) Raylib.BeginShaderMode(_shader);
+        DrawPass(false, right, up, own);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        DrawPass(true, right, up);
+        DrawPass(true, right, up, own);
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
+        if (own) Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawPass(bool additive, Vector3 right, Vector3 up)
+    private void DrawPass(bool additive, Vector3 right, Vector3 up, bool ownShader)
     {
         var systems = ParticleSystem.Active;
         for (int s = 0; s < systems.Count; s++)
@@ -46,7 +84,7 @@ internal sealed class ParticlePainter : IDisposable
             if (ps.Additive != additive || ps.ParticleCount == 0) continue;
             bool local = ps.SimulationSpace == SimulationSpace.Local;
             var toWorld = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
-            Rlgl.SetTexture(_sprite.Id);
+            Rlgl.SetTexture(ownShader ? Rlgl.GetTextureIdDefault() : _sprite.Id);
             Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < ps.ParticleCount; i++)
             {
@@ -76,5 +114,9 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.Vertex3f(q.X, q.Y, q.Z);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_sprite);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_sprite);
+        if (_ownShader) Raylib.UnloadShader(_shader);
+    }
 }

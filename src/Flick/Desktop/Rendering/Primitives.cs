@@ -5,7 +5,8 @@ namespace Flick.Desktop.Rendering;
 
 /// <summary>
 /// Low-poly unit primitives (size 1 in every axis). Software GL pays per vertex, so the round shapes use few
-/// segments: their normals are smooth and the lighting is per pixel, which hides most of the facets.
+/// segments: their normals are smooth and the lighting is per pixel, which hides most of the facets. Nothing is
+/// textured, so rings close on their first vertex instead of repeating it at the seam, and a pole is one vertex.
 /// </summary>
 internal static class Primitives
 {
@@ -73,7 +74,7 @@ internal static class Primitives
     private static MeshTemplate Sphere()
     {
         var b = new Builder();
-        int[] rings = new int[SphereRings + 1];
+        var rings = new Ring[SphereRings + 1];
         for (int i = 0; i <= SphereRings; i++)
         {
             float theta = MathF.PI * i / SphereRings;
@@ -86,8 +87,8 @@ internal static class Primitives
     private static MeshTemplate Capsule()
     {
         var b = new Builder();
-        int[] upper = new int[CapRings + 1];
-        int[] lower = new int[CapRings + 1];
+        var upper = new Ring[CapRings + 1];
+        var lower = new Ring[CapRings + 1];
         for (int i = 0; i <= CapRings; i++) upper[i] = b.Ring(MathF.PI / 2f * i / CapRings, +1);
         for (int i = 0; i <= CapRings; i++) lower[i] = b.Ring(MathF.PI / 2f + MathF.PI / 2f * i / CapRings, -1);
         for (int i = 0; i < CapRings; i++) b.Band(upper[i], upper[i + 1]);
@@ -99,15 +100,15 @@ internal static class Primitives
     private static MeshTemplate Cylinder()
     {
         var b = new Builder();
-        int top = b.Count;
-        for (int j = 0; j <= RoundSlices; j++)
+        var top = new Ring(b.Count, RoundSlices);
+        for (int j = 0; j < RoundSlices; j++)
         {
             float phi = MathF.Tau * j / RoundSlices;
             var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
             b.Add(n * 0.5f + new Vector3(0, 0.5f, 0), n);
         }
-        int bottom = b.Count;
-        for (int j = 0; j <= RoundSlices; j++)
+        var bottom = new Ring(b.Count, RoundSlices);
+        for (int j = 0; j < RoundSlices; j++)
         {
             float phi = MathF.Tau * j / RoundSlices;
             var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
@@ -122,21 +123,28 @@ internal static class Primitives
     private static MeshTemplate Cone()
     {
         var b = new Builder();
+        // One tip vertex per side, each with the normal of its side's middle, so the point does not shade flat.
         int tip = b.Count;
-        for (int j = 0; j <= RoundSlices; j++)
+        for (int j = 0; j < RoundSlices; j++)
         {
             float phi = MathF.Tau * (j + 0.5f) / RoundSlices;
             b.Add(new Vector3(0, 0.5f, 0), Vector3.Normalize(new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi))));
         }
         int rim = b.Count;
-        for (int j = 0; j <= RoundSlices; j++)
+        for (int j = 0; j < RoundSlices; j++)
         {
             float phi = MathF.Tau * j / RoundSlices;
             b.Add(new Vector3(MathF.Cos(phi) * 0.5f, -0.5f, MathF.Sin(phi) * 0.5f), Vector3.Normalize(new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi))));
         }
-        for (int j = 0; j < RoundSlices; j++) b.Triangle(tip + j, rim + j, rim + j + 1);
+        for (int j = 0; j < RoundSlices; j++) b.Triangle(tip + j, rim + j, rim + (j + 1) % RoundSlices);
         b.Disc(-0.5f, -Vector3.UnitY);
         return b.Finish();
+    }
+
+    /// <summary>A ring's first vertex and how many it has: one at a pole, <see cref="RoundSlices"/> elsewhere.</summary>
+    private readonly record struct Ring(int First, int Count)
+    {
+        public int this[int j] => Count == 1 ? First : First + j % Count;
     }
 
     /// <summary>Collects vertices and triangles; <see cref="Finish"/> drops degenerate triangles and fixes the winding.</summary>
@@ -167,22 +175,29 @@ internal static class Primitives
             Triangle(a, c, d);
         }
 
-        /// <summary>A ring of the unit sphere (radius 0.5) at polar angle <paramref name="theta"/>; returns its first index.</summary>
-        public int Ring(float theta, sbyte side)
+        /// <summary>A ring of the unit sphere (radius 0.5) at polar angle <paramref name="theta"/>.</summary>
+        public Ring Ring(float theta, sbyte side)
         {
             int first = Count;
-            for (int j = 0; j <= RoundSlices; j++)
+            if (MathF.Abs(MathF.Sin(theta)) < 1e-4f)
+            {
+                var pole = OnSphere(theta, 0f);
+                pole = new Vector3(0, MathF.Sign(pole.Y), 0);
+                Add(pole * 0.5f, pole, side);
+                return new Ring(first, 1);
+            }
+            for (int j = 0; j < RoundSlices; j++)
             {
                 var n = OnSphere(theta, MathF.Tau * j / RoundSlices);
                 Add(n * 0.5f, n, side);
             }
-            return first;
+            return new Ring(first, RoundSlices);
         }
 
-        /// <summary>Joins two rings of <see cref="RoundSlices"/> + 1 vertices with quads.</summary>
-        public void Band(int ringA, int ringB)
+        /// <summary>Joins two rings with quads, or with a fan where one of them is a pole.</summary>
+        public void Band(Ring a, Ring b)
         {
-            for (int j = 0; j < RoundSlices; j++) Quad(ringA + j, ringA + j + 1, ringB + j + 1, ringB + j);
+            for (int j = 0; j < RoundSlices; j++) Quad(a[j], a[j + 1], b[j + 1], b[j]);
         }
 
         /// <summary>A flat cap of radius 0.5 at height <paramref name="y"/>.</summary>
@@ -190,12 +205,12 @@ internal static class Primitives
         {
             int centre = Add(new Vector3(0, y, 0), n);
             int first = Count;
-            for (int j = 0; j <= RoundSlices; j++)
+            for (int j = 0; j < RoundSlices; j++)
             {
                 float phi = MathF.Tau * j / RoundSlices;
                 Add(new Vector3(MathF.Cos(phi) * 0.5f, y, MathF.Sin(phi) * 0.5f), n);
             }
-            for (int j = 0; j < RoundSlices; j++) Triangle(centre, first + j, first + j + 1);
+            for (int j = 0; j < RoundSlices; j++) Triangle(centre, first + j, first + (j + 1) % RoundSlices);
         }
 
         /// <summary>The vertex as the shape has it: a capsule's caps stand apart, so that the band between them is seen.</summary>

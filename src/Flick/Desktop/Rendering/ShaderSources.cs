@@ -28,22 +28,21 @@ internal static class ShaderSources
         uniform float normalOffset;
         uniform vec3 viewPos;
         uniform vec2 fog;
-        out vec3 fragPos;
-        out vec3 fragNormal;
+        // Four values of four: software GL sets up every interpolated value of every triangle on the drawing
+        // thread, so the flags ride in the spare components. w of each: the fog amount, the highlight strength
+        // (-1 for unlit), whether shadows fall on it.
+        out vec4 fragPosFog;
+        out vec4 fragNormalSpec;
         out vec4 fragColor;
-        out vec3 fragShade;
-        out vec3 fragPosLight;
-        out float fragFog;
+        out vec4 fragPosLight;
         void main()
         {
-            fragPos = vertexPosition;
-            fragNormal = vertexNormal;
-            fragColor = vertexColor;
             float unlit = vertexTexCoord.x < 0.0 ? 1.0 : 0.0;
-            fragShade = vec3(max(vertexTexCoord.x, 0.0), vertexTexCoord.y, unlit);
-            fragPosLight = (lightVP * vec4(vertexPosition + vertexNormal * normalOffset, 1.0)).xyz * 0.5 + 0.5;
             float f = fog.y > fog.x ? clamp((distance(viewPos, vertexPosition) - fog.x) / (fog.y - fog.x), 0.0, 1.0) : 0.0;
-            fragFog = f * f * (1.0 - unlit);
+            fragPosFog = vec4(vertexPosition, f * f * (1.0 - unlit));
+            fragNormalSpec = vec4(vertexNormal, vertexTexCoord.x);
+            fragColor = vertexColor;
+            fragPosLight = vec4((lightVP * vec4(vertexPosition + vertexNormal * normalOffset, 1.0)).xyz * 0.5 + 0.5, vertexTexCoord.y);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -60,12 +59,10 @@ internal static class ShaderSources
     }
 
     private const string LitFragmentBody = """
-        in vec3 fragPos;
-        in vec3 fragNormal;
+        in vec4 fragPosFog;
+        in vec4 fragNormalSpec;
         in vec4 fragColor;
-        in vec3 fragShade;
-        in vec3 fragPosLight;
-        in float fragFog;
+        in vec4 fragPosLight;
         out vec4 finalColor;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -109,7 +106,7 @@ internal static class ShaderSources
         // Inside a sphere the world glows in the sphere's colour, brightest towards its surface.
         vec3 sphereTint(vec3 c, vec4 s, vec3 tint)
         {
-            float d = distance(fragPos, s.xyz);
+            float d = distance(fragPosFog.xyz, s.xyz);
             float inside = s.w > 0.0 && d <= s.w ? 1.0 : 0.0;
             float rim = smoothstep(s.w * 0.8, s.w, d);
             return mix(c, mix(c, c * 0.4 + tint * 0.7, 0.6) + tint * rim * 0.5, inside);
@@ -122,9 +119,10 @@ internal static class ShaderSources
         {
             vec3 r = reflect(-v, n);
             vec3 safe = vec3(abs(r.x) < 1e-5 ? 1e-5 : r.x, abs(r.y) < 1e-5 ? 1e-5 : r.y, abs(r.z) < 1e-5 ? 1e-5 : r.z);
-            vec3 tMax = max((boxMax - fragPos) / safe, (boxMin - fragPos) / safe);
+            vec3 pos = fragPosFog.xyz;
+            vec3 tMax = max((boxMax - pos) / safe, (boxMin - pos) / safe);
             float t = min(min(tMax.x, tMax.y), tMax.z);
-            vec3 dir = t > 0.0 ? normalize(fragPos + r * t - probePos) : r;
+            vec3 dir = t > 0.0 ? normalize(pos + r * t - probePos) : r;
             return skyAt(dir);
         }
         #endif
@@ -132,18 +130,19 @@ internal static class ShaderSources
         void main()
         {
             vec3 base = fragColor.rgb;
-            vec3 n = normalize(fragNormal);
-            vec3 v = normalize(viewPos - fragPos);
+            float unlit = fragNormalSpec.w < 0.0 ? 1.0 : 0.0;
+            vec3 n = normalize(fragNormalSpec.xyz);
+            vec3 v = normalize(viewPos - fragPosFog.xyz);
             float direct = max(dot(n, lightDir), 0.0);
         #ifdef SHADOWS
             // Outside the light's box nothing is known about shadows: lit.
-            vec3 p = fragPosLight;
-            float inside = step(0.0, p.x) * step(p.x, 1.0) * step(0.0, p.y) * step(p.y, 1.0) * fragShade.y;
+            vec3 p = fragPosLight.xyz;
+            float inside = step(0.0, p.x) * step(p.x, 1.0) * step(0.0, p.y) * step(p.y, 1.0) * fragPosLight.w;
             direct *= mix(1.0, mix(1.0 - shadowStrength, 1.0, shadowAt(p)), inside);
         #endif
             float s = max(dot(n, normalize(lightDir + v)), 0.0);
             s *= s; s *= s; s *= s; s *= s; s *= s;
-            vec3 c = base * (ambient * (0.75 + 0.25 * n.y) + lightColor * direct) + lightColor * (s * fragShade.x * direct);
+            vec3 c = base * (ambient * (0.75 + 0.25 * n.y) + lightColor * direct) + lightColor * (s * max(fragNormalSpec.w, 0.0) * direct);
         #ifdef BOX
             float fresnel = reflectivity * (0.3 + 0.7 * pow(1.0 - max(dot(n, v), 0.0), 3.0));
             c = mix(c, boxReflection(n, v), fresnel);
@@ -152,8 +151,8 @@ internal static class ShaderSources
             c = sphereTint(c, sphere1, vec3(0.35, 0.85, 1.0));
             c = sphereTint(c, sphere2, vec3(1.0, 0.55, 0.2));
         #endif
-            c = mix(c, base, fragShade.z);
-            finalColor = vec4(mix(c, horizonColor, fragFog), fragColor.a);
+            c = mix(c, base, unlit);
+            finalColor = vec4(mix(c, horizonColor, fragPosFog.w), fragColor.a);
         }
         """;
 

@@ -70,6 +70,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(rt.Id);
         rt.Texture.Width = rt.Texture.Height = resolution;
         rt.Depth.Id = Rlgl.LoadTextureDepth(resolution, resolution, false);
+        GlTextureCompare.UseShortDepth(rt.Depth.Id, resolution);
         rt.Depth.Width = rt.Depth.Height = resolution;
         rt.Depth.Mipmaps = 1;
         rt.Depth.Format = (PixelFormat)19; // depth component, as raylib names it internally

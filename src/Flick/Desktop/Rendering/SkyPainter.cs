@@ -8,13 +8,31 @@ namespace Flick.Desktop.Rendering;
 /// Fills the screen behind the world with the camera's sky gradient, seen through the camera so that the horizon
 /// sits where the world's horizon is. The gradient is worked out on a coarse grid of view directions and drawn as
 /// coloured quads at the far plane after the opaque world: software GL then only blends colours for the pixels
-/// nothing covers, instead of running a sky shader for every pixel.
+/// nothing covers, instead of running a sky shader for every pixel. Its own program only passes the colours on:
+/// raylib's default one would also look up a blank texture for every one of those pixels.
 /// </summary>
-internal sealed class SkyPainter
+internal sealed class SkyPainter : IDisposable
 {
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     private const int Columns = 8, Rows = 24;
     private readonly Vector3[] _points = new Vector3[(Columns + 1) * (Rows + 1)];
     private readonly Color[] _colors = new Color[(Columns + 1) * (Rows + 1)];
+    private readonly Shader _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
 
     /// <summary>Paints the sky where the depth buffer is still clear; call after the opaque world, in 3D mode.</summary>
     public void Draw(Camera camera, float aspect, float far)
@@ -45,6 +63,8 @@ internal sealed class SkyPainter
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        bool own = _shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault();
+        if (own) Raylib.BeginShaderMode(_shader);
         Rlgl.Begin(DrawMode.Quads);
         for (int r = 0; r < Rows; r++)
             for (int c = 0; c < Columns; c++)
@@ -57,6 +77,7 @@ internal sealed class SkyPainter
             }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (own) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -77,5 +98,10 @@ internal sealed class SkyPainter
         return y >= 0f
             ? Vector4.Lerp(camera.HorizonColor, camera.SkyColor, MathF.Pow(y, 0.55f))
             : Vector4.Lerp(camera.HorizonColor, camera.GroundColor, MathF.Pow(-y, 0.35f));
+    }
+
+    public void Dispose()
+    {
+        if (_shader.Id != 0 && _shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_shader);
     }
 }

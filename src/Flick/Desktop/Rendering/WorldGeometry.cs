@@ -5,7 +5,7 @@ namespace Flick.Desktop.Rendering;
 
 /// <summary>
 /// Merges every visible mesh renderer into a few vertex arrays each frame: software GL pays about 20 µs per draw
-/// call, so the whole world is drawn in one call per reflection group, plus one for transparent meshes and one for
+/// call, so the whole world is drawn in one call per draw group, plus one for transparent meshes and one for
 /// the shadow map. Meshes outside both the camera's view and the shadow area are skipped. Casters that have stayed
 /// still are kept in a depth map of their own while the light's box stays put (see <see cref="ShadowPlan"/>), so
 /// only the moving ones are drawn each frame. Nothing here allocates once the chunks exist.
@@ -13,7 +13,7 @@ namespace Flick.Desktop.Rendering;
 internal sealed class WorldGeometry : IDisposable
 {
     private readonly List<GeometryChunk> _chunks = new();
-    private readonly ReflectionGroup[] _groups = new ReflectionGroup[GeometryChunk.MaxGroups];
+    private readonly DrawGroup[] _groups = new DrawGroup[GeometryChunk.MaxGroups];
     private int _groupCount;
     private int _used;
     private float[] _keys = new float[512];
@@ -23,7 +23,7 @@ internal sealed class WorldGeometry : IDisposable
     public int ChunkCount => _used;
     public GeometryChunk this[int i] => _chunks[i];
     public int GroupCount => _groupCount;
-    public ref readonly ReflectionGroup Group(int i) => ref _groups[i];
+    public ref readonly DrawGroup Group(int i) => ref _groups[i];
 
     /// <summary>Meshes drawn by the camera this frame.</summary>
     public int VisibleMeshes { get; private set; }
@@ -52,7 +52,10 @@ internal sealed class WorldGeometry : IDisposable
     /// <param name="boxSteady">The light's box is where it was last frame, so keeping the still casters may pay.</param>
     /// <param name="keptBox">The kept map was drawn for this very box.</param>
     /// <param name="keptKey">The <see cref="StillKey"/> the kept map was drawn with.</param>
-    public void Build(in ViewVolume view, in ViewVolume shadow, bool shadows, Vector3 eye, bool boxSteady, bool keptBox, ulong keptKey)
+    /// <param name="sphere1">The first highlight sphere: centre and radius (0 or less: none).</param>
+    /// <param name="sphere2">The second highlight sphere.</param>
+    public void Build(in ViewVolume view, in ViewVolume shadow, bool shadows, Vector3 eye, bool boxSteady, bool keptBox, ulong keptKey,
+        Vector4 sphere1 = default, Vector4 sphere2 = default)
     {
         for (int i = 0; i < _used; i++) _chunks[i].Clear();
         _used = 0;
@@ -96,7 +99,8 @@ internal sealed class WorldGeometry : IDisposable
                 stillCount++;
             }
             _keys[n] = Vector3.Distance(eye, centre) + radius;
-            _items[n] = new Candidate { Index = i, Seen = seen, Casts = casts, Still = still };
+            bool inSpheres = seen && (Reaches(sphere1, centre, radius) || Reaches(sphere2, centre, radius));
+            _items[n] = new Candidate { Index = i, Seen = seen, Casts = casts, Still = still, InSpheres = inSpheres };
             n++;
         }
         Array.Sort(_keys, _items, 0, n);
@@ -128,7 +132,7 @@ internal sealed class WorldGeometry : IDisposable
             {
                 VisibleMeshes++;
                 if (material.IsTransparent) chunk.Transparent.Append(template.Indices, baseVertex, mirrored);
-                else chunk.Opaque[GroupOf(material)].Append(template.Indices, baseVertex, mirrored);
+                else chunk.Opaque[GroupOf(material, c.InSpheres)].Append(template.Indices, baseVertex, mirrored);
             }
             if (c.Casts)
             {
@@ -146,6 +150,15 @@ internal sealed class WorldGeometry : IDisposable
         public bool Seen;
         public bool Casts;
         public bool Still;
+        public bool InSpheres;
+    }
+
+    /// <summary>Whether a mesh bounded by the sphere at <paramref name="centre"/> can have pixels inside <paramref name="sphere"/>.</summary>
+    internal static bool Reaches(Vector4 sphere, Vector3 centre, float radius)
+    {
+        if (!(sphere.W > 0f)) return false;
+        float reach = sphere.W + radius;
+        return Vector3.DistanceSquared(new Vector3(sphere.X, sphere.Y, sphere.Z), centre) <= reach * reach;
     }
 
     private GeometryChunk? ChunkFor(int vertices, int indices)
@@ -159,20 +172,28 @@ internal sealed class WorldGeometry : IDisposable
         return _chunks[_used++];
     }
 
-    private int GroupOf(Material m)
+    private int GroupOf(Material m, bool inSpheres)
     {
-        if (!m.HasReflectionBox) return 0;
-        var g = new ReflectionGroup
+        if (!m.HasReflectionBox && !inSpheres) return 0;
+        var g = new DrawGroup { InSpheres = inSpheres };
+        if (m.HasReflectionBox)
         {
-            HasBox = true,
-            BoxMin = m.GetVector("_BBoxMin"),
-            BoxMax = m.GetVector("_BBoxMax"),
-            ProbePosition = m.HasVector("_EnviCubeMapPos") ? m.GetVector("_EnviCubeMapPos") : (m.GetVector("_BBoxMin") + m.GetVector("_BBoxMax")) * 0.5f,
-            Reflectivity = Math.Clamp(m.Reflectivity, 0f, 1f),
-        };
+            g.HasBox = true;
+            g.BoxMin = m.GetVector("_BBoxMin");
+            g.BoxMax = m.GetVector("_BBoxMax");
+            g.ProbePosition = m.HasVector("_EnviCubeMapPos") ? m.GetVector("_EnviCubeMapPos") : (g.BoxMin + g.BoxMax) * 0.5f;
+            g.Reflectivity = Math.Clamp(m.Reflectivity, 0f, 1f);
+        }
         for (int i = 1; i < _groupCount; i++)
             if (_groups[i].SameAs(g)) return i;
-        if (_groupCount == GeometryChunk.MaxGroups) return 0; // more distinct boxes than groups: drawn without reflections
+        if (_groupCount == GeometryChunk.MaxGroups)
+        {
+            // More distinct groups than a chunk has room for: drawn without its reflection, but the spheres matter.
+            if (inSpheres)
+                for (int i = 1; i < _groupCount; i++)
+                    if (_groups[i].InSpheres && !_groups[i].HasBox) return i;
+            return 0;
+        }
         _groups[_groupCount] = g;
         return _groupCount++;
     }

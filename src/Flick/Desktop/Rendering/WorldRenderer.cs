@@ -71,7 +71,10 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         var volume = ViewVolume.Perspective(eye, rot, fov, aspect, near, far);
-        _geometry.Build(volume, _shadowMap.Volume, shadows, eye, shadows && _shadowMap.IsSteady, shadows && _shadowMap.KeptMatchesBox, _shadowMap.KeptKey);
+        var sphere1 = Sphere("_SphereOrigin1", "_SphereR1");
+        var sphere2 = Sphere("_SphereOrigin2", "_SphereR2");
+        _geometry.Build(volume, _shadowMap.Volume, shadows, eye, shadows && _shadowMap.IsSteady, shadows && _shadowMap.KeptMatchesBox, _shadowMap.KeptKey,
+            sphere1, sphere2);
 
         if (shadows) DrawShadowMap();
 
@@ -81,20 +84,15 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.DrawRenderBatchActive();
         var clip = Rh.GameToClip(view, projection);
-        var common = CommonVariant(shadows);
+        var common = shadows ? LitVariant.Shadows : LitVariant.None;
+        // Transparent meshes are few: they take the spheres whenever any is on, instead of a group of their own.
+        bool anySphere = sphere1.W > 0f || sphere2.W > 0f;
         DrawMeshes(camera, light, shadows, clip, eye, common, transparent: false);
         _sky.Draw(camera, aspect, far);
-        DrawMeshes(camera, light, shadows, clip, eye, common, transparent: true);
+        DrawMeshes(camera, light, shadows, clip, eye, anySphere ? common | LitVariant.Spheres : common, transparent: true);
         _ribbons.Draw(eye);
         _particles.Draw(camera);
         Raylib.EndMode3D();
-    }
-
-    private static LitVariant CommonVariant(bool shadows)
-    {
-        var v = shadows ? LitVariant.Shadows : LitVariant.None;
-        if (ShaderGlobals.GetFloat("_SphereR1") > 0f || ShaderGlobals.GetFloat("_SphereR2") > 0f) v |= LitVariant.Spheres;
-        return v;
     }
 
     private void DrawShadowMap()
@@ -151,7 +149,9 @@ internal sealed class WorldRenderer : IDisposable
             {
                 if (!_geometry.HasOpaque(g)) continue;
                 ref readonly var group = ref _geometry.Group(g);
-                var variant = group.HasBox ? common | LitVariant.ReflectionBox : common;
+                var variant = common;
+                if (group.HasBox) variant |= LitVariant.ReflectionBox;
+                if (group.InSpheres) variant |= LitVariant.Spheres;
                 var s = Prepare(_lit[(int)variant], camera, light, clip, eye);
                 if (group.HasBox)
                 {
@@ -215,6 +215,7 @@ internal sealed class WorldRenderer : IDisposable
         _geometry.Dispose();
         _shadowMap.Dispose();
         _particles.Dispose();
+        _sky.Dispose();
         Raylib.UnloadShader(_depth);
         foreach (var s in _lit) s?.Dispose();
     }
