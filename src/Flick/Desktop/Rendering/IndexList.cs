@@ -1,9 +1,13 @@
 namespace Flick.Desktop.Rendering;
 
-/// <summary>A growable run of 16-bit indices that keeps its storage from frame to frame.</summary>
+/// <summary>A growable run of 16-bit indices that keeps its storage from frame to frame. It starts with room for a
+/// whole level of about 300 meshes, so that a group first used in the middle of play (a walker stepping into a
+/// highlight sphere) does not allocate then.</summary>
 internal sealed class IndexList
 {
-    private ushort[] _items = new ushort[1024];
+    public const int InitialCapacity = 32 * 1024;
+
+    private ushort[] _items = new ushort[InitialCapacity];
 
     public int Count { get; private set; }
 
