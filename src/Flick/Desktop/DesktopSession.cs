@@ -105,6 +105,7 @@ internal sealed class DesktopSession : IDisposable
         }
         if (_stats is not null)
         {
+            Prof.Dump(new[]{"a","b","c","d","e","f","g","h","swap","i"});
             Console.WriteLine(_stats.Summary(_width, _height));
             var g = _renderer.Geometry;
             Console.WriteLine($"stats: last frame: {g.VisibleMeshes} meshes seen, {g.ShadowMeshes} in the shadow map, {g.Vertices} vertices merged into {g.ChunkCount} buffer(s), {_renderer.Ribbons} lines and trails, {_renderer.Particles} particles");

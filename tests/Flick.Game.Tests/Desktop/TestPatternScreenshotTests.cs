@@ -35,6 +35,7 @@ public sealed class TestPatternScreenshotTests : IDisposable
             ["--scene", TestPatternScene.Name, "--size", $"{Width}x{Height}", "--frames", "6", "--screenshot", shot],
             virtualDisplay: runner == "xvfb-run");
         Assert.True(code == 0, $"flick exited with {code}: {output}{error}");
+        Assert.DoesNotContain("did not compile", error);
         Assert.True(File.Exists(shot), $"no screenshot was written: {output}{error}");
 
         var expected = ExpectedScreenPositions();

@@ -13,7 +13,7 @@ internal sealed class LitShader : IDisposable
     public LitShader(LitVariant variant, bool hardwareShadowCompare)
     {
         Variant = variant;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment(variant, hardwareShadowCompare));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex(variant), ShaderSources.LitFragment(variant, hardwareShadowCompare));
         Mvp = Loc("mvp");
         LightVP = Loc("lightVP");
         NormalOffset = Loc("normalOffset");

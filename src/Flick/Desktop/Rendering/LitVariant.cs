@@ -10,5 +10,7 @@ internal enum LitVariant
     Spheres = 2,
     /// <summary>The material carries a reflection box ("_BBoxMin", "_BBoxMax", "_EnviCubeMapPos").</summary>
     ReflectionBox = 4,
-    All = 7,
+    /// <summary>Lit per pixel (round meshes, for their highlights) instead of per vertex.</summary>
+    PixelLight = 8,
+    All = 15,
 }

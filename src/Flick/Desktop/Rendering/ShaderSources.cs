@@ -17,8 +17,47 @@ internal static class ShaderSources
         }
         """;
 
-    public const string LitVertex = """
-        #version 330
+    /// <summary>The lit vertex shader with the effects of <paramref name="variant"/> compiled in.</summary>
+    public static string LitVertex(LitVariant variant) => Defines(variant, false) + LightFunctions + LitVertexBody;
+
+    /// <summary>The lit fragment shader with the effects of <paramref name="variant"/> compiled in.</summary>
+    public static string LitFragment(LitVariant variant, bool hardwareCompare) => Defines(variant, hardwareCompare) + LightFunctions + LitFragmentBody;
+
+    private static string Defines(LitVariant variant, bool hardwareCompare)
+    {
+        var defines = "#version 330\n";
+        if ((variant & LitVariant.Shadows) != 0) defines += "#define SHADOWS\n";
+        if ((variant & LitVariant.Spheres) != 0) defines += "#define SPHERES\n";
+        if ((variant & LitVariant.ReflectionBox) != 0) defines += "#define BOX\n";
+        if ((variant & LitVariant.PixelLight) != 0) defines += "#define PIXEL_LIGHT\n";
+        if (hardwareCompare) defines += "#define HARDWARE_COMPARE\n";
+        return defines;
+    }
+
+    // The two parts of a lit colour, the same per vertex or per pixel. The shadow darkens only the sun's part.
+    private const string LightFunctions = """
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        vec3 ambientPart(vec3 base, vec3 n)
+        {
+            return base * ambient * (0.75 + 0.25 * n.y);
+        }
+        vec3 sunPart(vec3 base, vec3 n, vec3 v, float highlight)
+        {
+            float direct = max(dot(n, lightDir), 0.0);
+            float s = max(dot(n, normalize(lightDir + v)), 0.0);
+            s *= s; s *= s; s *= s; s *= s; s *= s;
+            return (base + vec3(s * highlight)) * lightColor * direct;
+        }
+
+        """;
+
+    // Software GL pays for every instruction of every pixel, so flat meshes are lit per vertex: with a directional
+    // light a flat face's shade is the same at its corners as in its middle, and their highlights are too faint to
+    // miss. Round meshes (PIXEL_LIGHT) keep per-pixel light for their highlights. What must be per pixel stays there
+    // for all: the shadow lookup, the spheres' edges and the reflections.
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -28,45 +67,69 @@ internal static class ShaderSources
         uniform float normalOffset;
         uniform vec3 viewPos;
         uniform vec2 fog;
-        // Four values of four: software GL sets up every interpolated value of every triangle on the drawing
-        // thread, so the flags ride in the spare components. w of each: the fog amount, the highlight strength
-        // (-1 for unlit), whether shadows fall on it.
-        out vec4 fragPosFog;
-        out vec4 fragNormalSpec;
-        out vec4 fragColor;
+        // Lit per vertex, rgb: the ambient part and the sun's part of the colour. Lit per pixel: the colour, and
+        // in r of the second 1 for unlit. w of the first: the fog amount; of the second: the alpha.
+        out vec4 fragAmbientFog;
+        out vec4 fragSunAlpha;
+        #ifdef PIXEL_LIGHT
+        out float fragHighlight;
+        #endif
+        #ifdef SHADOWS
+        // xyz: the point in the shadow map; w: 1 when shadows fall on it.
         out vec4 fragPosLight;
+        #endif
+        #if defined(SPHERES) || defined(BOX) || defined(PIXEL_LIGHT)
+        out vec3 fragPos;
+        #endif
+        #if defined(BOX) || defined(PIXEL_LIGHT)
+        out vec3 fragNormal;
+        #endif
         void main()
         {
+            // x of the flags: the highlight strength, or -1 for unlit; y: whether shadows fall on it.
             float unlit = vertexTexCoord.x < 0.0 ? 1.0 : 0.0;
+            float highlight = max(vertexTexCoord.x, 0.0);
+            vec3 base = vertexColor.rgb;
+            vec3 n = vertexNormal;
             float f = fog.y > fog.x ? clamp((distance(viewPos, vertexPosition) - fog.x) / (fog.y - fog.x), 0.0, 1.0) : 0.0;
-            fragPosFog = vec4(vertexPosition, f * f * (1.0 - unlit));
-            fragNormalSpec = vec4(vertexNormal, vertexTexCoord.x);
-            fragColor = vertexColor;
-            fragPosLight = vec4((lightVP * vec4(vertexPosition + vertexNormal * normalOffset, 1.0)).xyz * 0.5 + 0.5, vertexTexCoord.y);
+        #ifdef PIXEL_LIGHT
+            fragAmbientFog = vec4(base, f * f * (1.0 - unlit));
+            fragSunAlpha = vec4(vec3(unlit), vertexColor.a);
+            fragHighlight = highlight;
+        #else
+            vec3 sun = sunPart(base, n, normalize(viewPos - vertexPosition), highlight);
+            fragAmbientFog = vec4(mix(ambientPart(base, n), base, unlit), f * f * (1.0 - unlit));
+            fragSunAlpha = vec4(sun * (1.0 - unlit), vertexColor.a);
+        #endif
+        #ifdef SHADOWS
+            fragPosLight = vec4((lightVP * vec4(vertexPosition + n * normalOffset, 1.0)).xyz * 0.5 + 0.5, vertexTexCoord.y * (1.0 - unlit));
+        #endif
+        #if defined(SPHERES) || defined(BOX) || defined(PIXEL_LIGHT)
+            fragPos = vertexPosition;
+        #endif
+        #if defined(BOX) || defined(PIXEL_LIGHT)
+            fragNormal = n;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>The lit fragment shader with the effects of <paramref name="variant"/> compiled in.</summary>
-    public static string LitFragment(LitVariant variant, bool hardwareCompare)
-    {
-        var defines = "#version 330\n";
-        if ((variant & LitVariant.Shadows) != 0) defines += "#define SHADOWS\n";
-        if ((variant & LitVariant.Spheres) != 0) defines += "#define SPHERES\n";
-        if ((variant & LitVariant.ReflectionBox) != 0) defines += "#define BOX\n";
-        if (hardwareCompare) defines += "#define HARDWARE_COMPARE\n";
-        return defines + LitFragmentBody;
-    }
-
     private const string LitFragmentBody = """
-        in vec4 fragPosFog;
-        in vec4 fragNormalSpec;
-        in vec4 fragColor;
+        in vec4 fragAmbientFog;
+        in vec4 fragSunAlpha;
+        #ifdef PIXEL_LIGHT
+        in float fragHighlight;
+        #endif
+        #ifdef SHADOWS
         in vec4 fragPosLight;
+        #endif
+        #if defined(SPHERES) || defined(BOX) || defined(PIXEL_LIGHT)
+        in vec3 fragPos;
+        #endif
+        #if defined(BOX) || defined(PIXEL_LIGHT)
+        in vec3 fragNormal;
+        #endif
         out vec4 finalColor;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform float shadowBias;
         uniform float shadowTexel;
@@ -106,7 +169,7 @@ internal static class ShaderSources
         // Inside a sphere the world glows in the sphere's colour, brightest towards its surface.
         vec3 sphereTint(vec3 c, vec4 s, vec3 tint)
         {
-            float d = distance(fragPosFog.xyz, s.xyz);
+            float d = distance(fragPos, s.xyz);
             float inside = s.w > 0.0 && d <= s.w ? 1.0 : 0.0;
             float rim = smoothstep(s.w * 0.8, s.w, d);
             return mix(c, mix(c, c * 0.4 + tint * 0.7, 0.6) + tint * rim * 0.5, inside);
@@ -119,30 +182,32 @@ internal static class ShaderSources
         {
             vec3 r = reflect(-v, n);
             vec3 safe = vec3(abs(r.x) < 1e-5 ? 1e-5 : r.x, abs(r.y) < 1e-5 ? 1e-5 : r.y, abs(r.z) < 1e-5 ? 1e-5 : r.z);
-            vec3 pos = fragPosFog.xyz;
-            vec3 tMax = max((boxMax - pos) / safe, (boxMin - pos) / safe);
+            vec3 tMax = max((boxMax - fragPos) / safe, (boxMin - fragPos) / safe);
             float t = min(min(tMax.x, tMax.y), tMax.z);
-            vec3 dir = t > 0.0 ? normalize(pos + r * t - probePos) : r;
+            vec3 dir = t > 0.0 ? normalize(fragPos + r * t - probePos) : r;
             return skyAt(dir);
         }
         #endif
 
         void main()
         {
-            vec3 base = fragColor.rgb;
-            float unlit = fragNormalSpec.w < 0.0 ? 1.0 : 0.0;
-            vec3 n = normalize(fragNormalSpec.xyz);
-            vec3 v = normalize(viewPos - fragPosFog.xyz);
-            float direct = max(dot(n, lightDir), 0.0);
+            float lit = 1.0;
         #ifdef SHADOWS
             // Outside the light's box nothing is known about shadows: lit.
             vec3 p = fragPosLight.xyz;
             float inside = step(0.0, p.x) * step(p.x, 1.0) * step(0.0, p.y) * step(p.y, 1.0) * fragPosLight.w;
-            direct *= mix(1.0, mix(1.0 - shadowStrength, 1.0, shadowAt(p)), inside);
+            lit = mix(1.0, mix(1.0 - shadowStrength, 1.0, shadowAt(p)), inside);
         #endif
-            float s = max(dot(n, normalize(lightDir + v)), 0.0);
-            s *= s; s *= s; s *= s; s *= s; s *= s;
-            vec3 c = base * (ambient * (0.75 + 0.25 * n.y) + lightColor * direct) + lightColor * (s * max(fragNormalSpec.w, 0.0) * direct);
+        #if defined(BOX) || defined(PIXEL_LIGHT)
+            vec3 n = normalize(fragNormal);
+            vec3 v = normalize(viewPos - fragPos);
+        #endif
+        #ifdef PIXEL_LIGHT
+            vec3 base = fragAmbientFog.rgb;
+            vec3 c = mix(ambientPart(base, n) + sunPart(base, n, v, fragHighlight) * lit, base, fragSunAlpha.r);
+        #else
+            vec3 c = fragAmbientFog.rgb + fragSunAlpha.rgb * lit;
+        #endif
         #ifdef BOX
             float fresnel = reflectivity * (0.3 + 0.7 * pow(1.0 - max(dot(n, v), 0.0), 3.0));
             c = mix(c, boxReflection(n, v), fresnel);
@@ -151,8 +216,7 @@ internal static class ShaderSources
             c = sphereTint(c, sphere1, vec3(0.35, 0.85, 1.0));
             c = sphereTint(c, sphere2, vec3(1.0, 0.55, 0.2));
         #endif
-            c = mix(c, base, unlit);
-            finalColor = vec4(mix(c, horizonColor, fragPosFog.w), fragColor.a);
+            finalColor = vec4(mix(c, horizonColor, fragAmbientFog.w), fragSunAlpha.a);
         }
         """;
 

@@ -132,7 +132,7 @@ internal sealed class WorldGeometry : IDisposable
             {
                 VisibleMeshes++;
                 if (material.IsTransparent) chunk.Transparent.Append(template.Indices, baseVertex, mirrored);
-                else chunk.Opaque[GroupOf(material, c.InSpheres)].Append(template.Indices, baseVertex, mirrored);
+                else chunk.Opaque[GroupOf(material, c.InSpheres, IsRound(r.Mesh))].Append(template.Indices, baseVertex, mirrored);
             }
             if (c.Casts)
             {
@@ -172,10 +172,13 @@ internal sealed class WorldGeometry : IDisposable
         return _chunks[_used++];
     }
 
-    private int GroupOf(Material m, bool inSpheres)
+    /// <summary>Round meshes have smooth normals and small highlights that per-vertex light would blur.</summary>
+    internal static bool IsRound(MeshKind kind) => kind is not (MeshKind.Box or MeshKind.Plane);
+
+    private int GroupOf(Material m, bool inSpheres, bool round)
     {
-        if (!m.HasReflectionBox && !inSpheres) return 0;
-        var g = new DrawGroup { InSpheres = inSpheres };
+        if (!m.HasReflectionBox && !inSpheres && !round) return 0;
+        var g = new DrawGroup { InSpheres = inSpheres, PixelLight = round };
         if (m.HasReflectionBox)
         {
             g.HasBox = true;
@@ -189,6 +192,8 @@ internal sealed class WorldGeometry : IDisposable
         if (_groupCount == GeometryChunk.MaxGroups)
         {
             // More distinct groups than a chunk has room for: drawn without its reflection, but the spheres matter.
+            for (int i = 1; i < _groupCount; i++)
+                if (_groups[i].InSpheres == inSpheres && _groups[i].PixelLight == round && !_groups[i].HasBox) return i;
             if (inSpheres)
                 for (int i = 1; i < _groupCount; i++)
                     if (_groups[i].InSpheres && !_groups[i].HasBox) return i;

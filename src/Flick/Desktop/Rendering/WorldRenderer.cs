@@ -32,6 +32,16 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>False when the GPU refused the world shader; the host then says so once.</summary>
     public bool IsReady => _lit[0].IsValid;
 
+    /// <summary>The variants of the world shader the GPU refused (their meshes fall back to raylib's plain shader).</summary>
+    public IEnumerable<LitVariant> RefusedVariants
+    {
+        get
+        {
+            foreach (var s in _lit)
+                if (!s.IsValid) yield return s.Variant;
+        }
+    }
+
     public WorldGeometry Geometry => _geometry;
     public int Ribbons => _ribbons.Ribbons;
     public int Particles => _particles.Particles;
@@ -85,11 +95,13 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var clip = Rh.GameToClip(view, projection);
         var common = shadows ? LitVariant.Shadows : LitVariant.None;
-        // Transparent meshes are few: they take the spheres whenever any is on, instead of a group of their own.
+        // Transparent meshes are few: they are lit per pixel and take the spheres whenever any is on, instead of
+        // being sorted into groups.
         bool anySphere = sphere1.W > 0f || sphere2.W > 0f;
         DrawMeshes(camera, light, shadows, clip, eye, common, transparent: false);
         _sky.Draw(camera, aspect, far);
-        DrawMeshes(camera, light, shadows, clip, eye, anySphere ? common | LitVariant.Spheres : common, transparent: true);
+        var glassy = common | LitVariant.PixelLight;
+        DrawMeshes(camera, light, shadows, clip, eye, anySphere ? glassy | LitVariant.Spheres : glassy, transparent: true);
         _ribbons.Draw(eye);
         _particles.Draw(camera);
         Raylib.EndMode3D();
@@ -152,6 +164,7 @@ internal sealed class WorldRenderer : IDisposable
                 var variant = common;
                 if (group.HasBox) variant |= LitVariant.ReflectionBox;
                 if (group.InSpheres) variant |= LitVariant.Spheres;
+                if (group.PixelLight) variant |= LitVariant.PixelLight;
                 var s = Prepare(_lit[(int)variant], camera, light, clip, eye);
                 if (group.HasBox)
                 {
