@@ -67,6 +67,7 @@ internal sealed class DesktopSession : IDisposable
 
         _renderer = new WorldRenderer();
         if (!_renderer.IsReady) Console.Error.WriteLine("flick: the world shader did not compile; the world is drawn unlit.");
+        else if (_renderer.RefusedVariants.Any()) Console.Error.WriteLine($"flick: world shader variants did not compile: {string.Join(", ", _renderer.RefusedVariants.Select(v => v.ToString().Replace(", ", "+")))}; their meshes are drawn unlit.");
         int? frames = _options.Frames is > 0 ? _options.Frames : null;
         if (_options.Stats) _stats = new FrameStats(frames ?? 100_000);
 
@@ -105,7 +106,6 @@ internal sealed class DesktopSession : IDisposable
         }
         if (_stats is not null)
         {
-            Prof.Dump(new[]{"a","b","c","d","e","f","g","h","swap","i"});
             Console.WriteLine(_stats.Summary(_width, _height));
             var g = _renderer.Geometry;
             Console.WriteLine($"stats: last frame: {g.VisibleMeshes} meshes seen, {g.ShadowMeshes} in the shadow map, {g.Vertices} vertices merged into {g.ChunkCount} buffer(s), {_renderer.Ribbons} lines and trails, {_renderer.Particles} particles");
