@@ -22,7 +22,12 @@ public sealed class PrimitivesTests
     [MemberData(nameof(Shapes))]
     public void Every_shape_is_closed_low_poly_and_wound_to_face_out_after_the_mirror(MeshKind kind, float sx, float sy, float area)
     {
-        var t = Primitives.Build(kind);
+        foreach (bool coarse in new[] { false, true }) CheckShape(Primitives.Build(kind, coarse), kind, sx, sy, area, coarse ? 0.8f : 0.88f);
+        Assert.True(Primitives.Build(kind, coarse: true).VertexCount <= Primitives.Build(kind).VertexCount);
+    }
+
+    private static void CheckShape(MeshTemplate t, MeshKind kind, float sx, float sy, float area, float least)
+    {
         var size = kind == MeshKind.Plane ? new Vector3(sx, 1, sx) : new Vector3(sx, sy, sx);
         Assert.InRange(t.VertexCount, 4, 200);
         Assert.Equal(0, t.Indices.Length % 3);
@@ -38,8 +43,8 @@ public sealed class PrimitivesTests
             Assert.True(Vector3.Dot(face, t.Normals[a] + t.Normals[b] + t.Normals[c]) < 0, $"{kind}: triangle {i / 3} faces inwards");
         }
         foreach (var n in t.Normals) Assert.Equal(1f, n.Length(), 3);
-        // Low poly loses a little area on round shapes; a missing band or cap loses much more.
-        Assert.InRange(total, area * 0.88f, area * 1.01f);
+        // Low poly loses a little area on round shapes (the coarse ones more); a missing band or cap loses much more.
+        Assert.InRange(total, area * least, area * 1.01f);
     }
 
     [Theory]

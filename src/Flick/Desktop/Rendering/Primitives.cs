@@ -10,32 +10,39 @@ namespace Flick.Desktop.Rendering;
 /// </summary>
 internal static class Primitives
 {
-    private const int RoundSlices = 10;
-    private const int SphereRings = 6;
+    private const int FullSlices = 10, CoarseSlices = 6;
+    private const int FullSphereRings = 6, CoarseSphereRings = 4;
     private const int CapRings = 2;
 
-    private static readonly MeshTemplate[] Cache = new MeshTemplate[Enum.GetValues<MeshKind>().Length];
+    private static readonly MeshTemplate[] Cache = new MeshTemplate[Enum.GetValues<MeshKind>().Length * 2];
 
-    public static MeshTemplate Get(MeshKind kind)
+    /// <summary>The shared template of <paramref name="kind"/>; <paramref name="coarse"/> gives the round shapes fewer
+    /// segments, for meshes too small on screen (or only in the shadow map) for their facets to show.</summary>
+    public static MeshTemplate Get(MeshKind kind, bool coarse = false)
     {
         int i = (int)kind;
-        if ((uint)i >= (uint)Cache.Length) i = 0;
-        return Cache[i] ??= Build((MeshKind)i);
+        if ((uint)i >= (uint)Cache.Length / 2) i = 0;
+        int slot = i * 2 + (coarse ? 1 : 0);
+        return Cache[slot] ??= Build((MeshKind)i, coarse);
     }
 
-    public static MeshTemplate Build(MeshKind kind) => kind switch
+    public static MeshTemplate Build(MeshKind kind, bool coarse = false)
     {
-        MeshKind.Sphere => Sphere(),
-        MeshKind.Capsule => Capsule(),
-        MeshKind.Cylinder => Cylinder(),
-        MeshKind.Plane => Plane(),
-        MeshKind.Cone => Cone(),
-        _ => Box(),
-    };
+        int slices = coarse ? CoarseSlices : FullSlices;
+        return kind switch
+        {
+            MeshKind.Sphere => Sphere(slices, coarse ? CoarseSphereRings : FullSphereRings),
+            MeshKind.Capsule => Capsule(slices),
+            MeshKind.Cylinder => Cylinder(slices),
+            MeshKind.Plane => Plane(),
+            MeshKind.Cone => Cone(slices),
+            _ => Box(),
+        };
+    }
 
     private static MeshTemplate Box()
     {
-        var b = new Builder();
+        var b = new Builder(0);
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
@@ -55,7 +62,7 @@ internal static class Primitives
     private static MeshTemplate Plane()
     {
         const int cells = 8;
-        var b = new Builder();
+        var b = new Builder(0);
         for (int z = 0; z <= cells; z++)
             for (int x = 0; x <= cells; x++)
                 b.Add(new Vector3((float)x / cells - 0.5f, 0, (float)z / cells - 0.5f), Vector3.UnitY);
@@ -71,22 +78,22 @@ internal static class Primitives
     private static Vector3 OnSphere(float theta, float phi) =>
         new(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
 
-    private static MeshTemplate Sphere()
+    private static MeshTemplate Sphere(int slices, int ringCount)
     {
-        var b = new Builder();
-        var rings = new Ring[SphereRings + 1];
-        for (int i = 0; i <= SphereRings; i++)
+        var b = new Builder(slices);
+        var rings = new Ring[ringCount + 1];
+        for (int i = 0; i <= ringCount; i++)
         {
-            float theta = MathF.PI * i / SphereRings;
+            float theta = MathF.PI * i / ringCount;
             rings[i] = b.Ring(theta, 0);
         }
-        for (int i = 0; i < SphereRings; i++) b.Band(rings[i], rings[i + 1]);
+        for (int i = 0; i < ringCount; i++) b.Band(rings[i], rings[i + 1]);
         return b.Finish();
     }
 
-    private static MeshTemplate Capsule()
+    private static MeshTemplate Capsule(int slices)
     {
-        var b = new Builder();
+        var b = new Builder(slices);
         var upper = new Ring[CapRings + 1];
         var lower = new Ring[CapRings + 1];
         for (int i = 0; i <= CapRings; i++) upper[i] = b.Ring(MathF.PI / 2f * i / CapRings, +1);
@@ -97,20 +104,20 @@ internal static class Primitives
         return b.Finish();
     }
 
-    private static MeshTemplate Cylinder()
+    private static MeshTemplate Cylinder(int slices)
     {
-        var b = new Builder();
-        var top = new Ring(b.Count, RoundSlices);
-        for (int j = 0; j < RoundSlices; j++)
+        var b = new Builder(slices);
+        var top = new Ring(b.Count, slices);
+        for (int j = 0; j < slices; j++)
         {
-            float phi = MathF.Tau * j / RoundSlices;
+            float phi = MathF.Tau * j / slices;
             var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
             b.Add(n * 0.5f + new Vector3(0, 0.5f, 0), n);
         }
-        var bottom = new Ring(b.Count, RoundSlices);
-        for (int j = 0; j < RoundSlices; j++)
+        var bottom = new Ring(b.Count, slices);
+        for (int j = 0; j < slices; j++)
         {
-            float phi = MathF.Tau * j / RoundSlices;
+            float phi = MathF.Tau * j / slices;
             var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
             b.Add(n * 0.5f - new Vector3(0, 0.5f, 0), n);
         }
@@ -120,36 +127,38 @@ internal static class Primitives
         return b.Finish();
     }
 
-    private static MeshTemplate Cone()
+    private static MeshTemplate Cone(int slices)
     {
-        var b = new Builder();
+        var b = new Builder(slices);
         // One tip vertex per side, each with the normal of its side's middle, so the point does not shade flat.
         int tip = b.Count;
-        for (int j = 0; j < RoundSlices; j++)
+        for (int j = 0; j < slices; j++)
         {
-            float phi = MathF.Tau * (j + 0.5f) / RoundSlices;
+            float phi = MathF.Tau * (j + 0.5f) / slices;
             b.Add(new Vector3(0, 0.5f, 0), Vector3.Normalize(new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi))));
         }
         int rim = b.Count;
-        for (int j = 0; j < RoundSlices; j++)
+        for (int j = 0; j < slices; j++)
         {
-            float phi = MathF.Tau * j / RoundSlices;
+            float phi = MathF.Tau * j / slices;
             b.Add(new Vector3(MathF.Cos(phi) * 0.5f, -0.5f, MathF.Sin(phi) * 0.5f), Vector3.Normalize(new Vector3(MathF.Cos(phi), 0.5f, MathF.Sin(phi))));
         }
-        for (int j = 0; j < RoundSlices; j++) b.Triangle(tip + j, rim + j, rim + (j + 1) % RoundSlices);
+        for (int j = 0; j < slices; j++) b.Triangle(tip + j, rim + j, rim + (j + 1) % slices);
         b.Disc(-0.5f, -Vector3.UnitY);
         return b.Finish();
     }
 
-    /// <summary>A ring's first vertex and how many it has: one at a pole, <see cref="RoundSlices"/> elsewhere.</summary>
+    /// <summary>A ring's first vertex and how many it has: one at a pole, the builder's slices elsewhere.</summary>
     private readonly record struct Ring(int First, int Count)
     {
         public int this[int j] => Count == 1 ? First : First + j % Count;
     }
 
     /// <summary>Collects vertices and triangles; <see cref="Finish"/> drops degenerate triangles and fixes the winding.</summary>
-    private sealed class Builder
+    private sealed class Builder(int slices)
     {
+        public readonly int Slices = slices;
+
         private readonly List<Vector3> _pos = new();
         private readonly List<Vector3> _nrm = new();
         private readonly List<sbyte> _side = new();
@@ -186,18 +195,18 @@ internal static class Primitives
                 Add(pole * 0.5f, pole, side);
                 return new Ring(first, 1);
             }
-            for (int j = 0; j < RoundSlices; j++)
+            for (int j = 0; j < Slices; j++)
             {
-                var n = OnSphere(theta, MathF.Tau * j / RoundSlices);
+                var n = OnSphere(theta, MathF.Tau * j / Slices);
                 Add(n * 0.5f, n, side);
             }
-            return new Ring(first, RoundSlices);
+            return new Ring(first, Slices);
         }
 
         /// <summary>Joins two rings with quads, or with a fan where one of them is a pole.</summary>
         public void Band(Ring a, Ring b)
         {
-            for (int j = 0; j < RoundSlices; j++) Quad(a[j], a[j + 1], b[j + 1], b[j]);
+            for (int j = 0; j < Slices; j++) Quad(a[j], a[j + 1], b[j + 1], b[j]);
         }
 
         /// <summary>A flat cap of radius 0.5 at height <paramref name="y"/>.</summary>
@@ -205,12 +214,12 @@ internal static class Primitives
         {
             int centre = Add(new Vector3(0, y, 0), n);
             int first = Count;
-            for (int j = 0; j < RoundSlices; j++)
+            for (int j = 0; j < Slices; j++)
             {
-                float phi = MathF.Tau * j / RoundSlices;
+                float phi = MathF.Tau * j / Slices;
                 Add(new Vector3(MathF.Cos(phi) * 0.5f, y, MathF.Sin(phi) * 0.5f), n);
             }
-            for (int j = 0; j < RoundSlices; j++) Triangle(centre, first + j, first + (j + 1) % RoundSlices);
+            for (int j = 0; j < Slices; j++) Triangle(centre, first + j, first + (j + 1) % Slices);
         }
 
         /// <summary>The vertex as the shape has it: a capsule's caps stand apart, so that the band between them is seen.</summary>

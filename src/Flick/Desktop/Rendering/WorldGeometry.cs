@@ -20,6 +20,9 @@ internal sealed class WorldGeometry : IDisposable
     private Candidate[] _items = new Candidate[512];
     private readonly StillnessTracker _stillness = new();
 
+    /// <summary>Round meshes thinner than this radius on screen, in pixels, are drawn with fewer segments.</summary>
+    public const float CoarseBelowPixels = 8f;
+
     public int ChunkCount => _used;
     public GeometryChunk this[int i] => _chunks[i];
     public int GroupCount => _groupCount;
@@ -54,8 +57,9 @@ internal sealed class WorldGeometry : IDisposable
     /// <param name="keptKey">The <see cref="StillKey"/> the kept map was drawn with.</param>
     /// <param name="sphere1">The first highlight sphere: centre and radius (0 or less: none).</param>
     /// <param name="sphere2">The second highlight sphere.</param>
+    /// <param name="pixelsPerMetre">How many pixels a metre covers on screen one metre from the eye (0: always full detail).</param>
     public void Build(in ViewVolume view, in ViewVolume shadow, bool shadows, Vector3 eye, bool boxSteady, bool keptBox, ulong keptKey,
-        Vector4 sphere1 = default, Vector4 sphere2 = default)
+        Vector4 sphere1 = default, Vector4 sphere2 = default, float pixelsPerMetre = 0f)
     {
         for (int i = 0; i < _used; i++) _chunks[i].Clear();
         _used = 0;
@@ -98,9 +102,12 @@ internal sealed class WorldGeometry : IDisposable
                 stillKey += StillnessTracker.KeyOf(r);
                 stillCount++;
             }
-            _keys[n] = Vector3.Distance(eye, centre) + radius;
+            float distance = Vector3.Distance(eye, centre);
+            _keys[n] = distance + radius;
             bool inSpheres = seen && (Reaches(sphere1, centre, radius) || Reaches(sphere2, centre, radius));
-            _items[n] = new Candidate { Index = i, Seen = seen, Casts = casts, Still = still, InSpheres = inSpheres };
+            float thickness = 0.5f * MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Z)) * maxScale;
+            bool coarse = IsCoarse(seen, thickness, distance - radius, pixelsPerMetre);
+            _items[n] = new Candidate { Index = i, Seen = seen, Casts = casts, Still = still, InSpheres = inSpheres, Coarse = coarse };
             n++;
         }
         Array.Sort(_keys, _items, 0, n);
@@ -118,7 +125,7 @@ internal sealed class WorldGeometry : IDisposable
             }
             var r = list[c.Index];
             var material = r.Material;
-            var template = Primitives.Get(r.Mesh);
+            var template = Primitives.Get(r.Mesh, c.Coarse);
             var chunk = ChunkFor(template.VertexCount, template.Indices.Length);
             if (chunk is null) break;
             int baseVertex = chunk.VertexCount;
@@ -151,6 +158,7 @@ internal sealed class WorldGeometry : IDisposable
         public bool Casts;
         public bool Still;
         public bool InSpheres;
+        public bool Coarse;
     }
 
     /// <summary>Whether a mesh bounded by the sphere at <paramref name="centre"/> can have pixels inside <paramref name="sphere"/>.</summary>
@@ -171,6 +179,12 @@ internal sealed class WorldGeometry : IDisposable
         }
         return _chunks[_used++];
     }
+
+    /// <summary>Thin round parts far away (a walker's limbs across the level) show no facets at a few pixels wide, and
+    /// a mesh seen only through its shadow shows none at all; <paramref name="nearest"/> is the distance from the eye to
+    /// the mesh's nearest point.</summary>
+    internal static bool IsCoarse(bool seen, float thickness, float nearest, float pixelsPerMetre) =>
+        !seen || (pixelsPerMetre > 0f && thickness * pixelsPerMetre < CoarseBelowPixels * MathF.Max(nearest, 0.01f));
 
     /// <summary>Round meshes have smooth normals and small highlights that per-vertex light would blur.</summary>
     internal static bool IsRound(MeshKind kind) => kind is not (MeshKind.Box or MeshKind.Plane);

@@ -84,7 +84,7 @@ internal sealed class WorldRenderer : IDisposable
         var sphere1 = Sphere("_SphereOrigin1", "_SphereR1");
         var sphere2 = Sphere("_SphereOrigin2", "_SphereR2");
         _geometry.Build(volume, _shadowMap.Volume, shadows, eye, shadows && _shadowMap.IsSteady, shadows && _shadowMap.KeptMatchesBox, _shadowMap.KeptKey,
-            sphere1, sphere2);
+            sphere1, sphere2, height / (2f * MathF.Tan(fov * MathF.PI / 360f)));
 
         if (shadows) DrawShadowMap();
 
