@@ -29,7 +29,7 @@ internal sealed class SkyPainter : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
-    private const int Columns = 8, Rows = 24;
+    private const int Columns = 4, Rows = 16;
     private readonly Vector3[] _points = new Vector3[(Columns + 1) * (Rows + 1)];
     private readonly Color[] _colors = new Color[(Columns + 1) * (Rows + 1)];
     private readonly Shader _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
