@@ -15,7 +15,7 @@ namespace Flick.Bench;
 [MemoryDiagnoser]
 public class AimingBenchmark
 {
-    private readonly Finger _finger = new();
+    private readonly ManualPointer _finger = new();
     private ThrowController _controller = null!;
     private AimLine _line = null!;
     private Vector3 _start;
@@ -52,16 +52,4 @@ public class AimingBenchmark
 
     [GlobalCleanup]
     public void Cleanup() => GameLoop.Shutdown();
-
-    private sealed class Finger : IInputSource
-    {
-        public Vector2 Position;
-        public bool Held;
-
-        public void Poll(InputFrame frame)
-        {
-            frame.PointerPosition = Position;
-            frame.SetButton(0, Held);
-        }
-    }
 }

@@ -15,16 +15,6 @@ namespace Flick.Bench;
 [MemoryDiagnoser]
 public class UiBenchmark
 {
-    private sealed class HeldFinger : IInputSource
-    {
-        public void Poll(InputFrame frame)
-        {
-            frame.ScreenSize = new Vector2(540, 960);
-            frame.PointerPosition = new Vector2(270, 400);
-            frame.SetButton(0, true);
-        }
-    }
-
     private sealed class FixedWidth : IGlyphMeasure
     {
         public float Advance(int codepoint, FontStyle style, float size) => size * 0.55f;
@@ -39,7 +29,7 @@ public class UiBenchmark
     public void Setup()
     {
         Log.ToConsole = false;
-        GameLoop.Boot(new EngineOptions { Seed = 1, Input = new HeldFinger() });
+        GameLoop.Boot(new EngineOptions { Seed = 1, Input = new ManualPointer { ScreenSize = new(540, 960), Position = new(270, 400), Held = true } });
         _ui = GameLoop.GetSystem<UiSystem>()!;
         var canvas = new SceneObject("HUD").AddComponent<Canvas>();
         var bar = Rect(canvas, "Bar", new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 120));

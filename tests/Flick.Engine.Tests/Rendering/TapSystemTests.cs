@@ -9,26 +9,13 @@ namespace Flick.Engine.Tests.RenderingTests;
 
 public sealed class TapSystemTests : EngineTest
 {
-    private sealed class Pointer : IInputSource
-    {
-        public bool Down;
-        public Vector2 Position;
-
-        public void Poll(InputFrame frame)
-        {
-            frame.ScreenSize = new Vector2(720, 1280);
-            frame.PointerPosition = Position;
-            frame.SetButton(0, Down);
-        }
-    }
-
     public sealed class TapCounter : Component
     {
         public int Taps;
         protected internal override void OnTap() => Taps++;
     }
 
-    private readonly Pointer _pointer = new();
+    private readonly ManualPointer _pointer = new() { ScreenSize = new(720, 1280) };
 
     public TapSystemTests()
     {
@@ -48,9 +35,9 @@ public sealed class TapSystemTests : EngineTest
     private void Tap(Vector2 at)
     {
         _pointer.Position = at;
-        _pointer.Down = true;
+        _pointer.Held = true;
         RunFrames(3); // held for three frames: one press
-        _pointer.Down = false;
+        _pointer.Held = false;
         RunFrames(1);
     }
 

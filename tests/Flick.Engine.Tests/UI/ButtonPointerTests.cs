@@ -48,7 +48,7 @@ public sealed class ButtonPointerTests : UiTest
         Tap(new Vector2(360, 200));
         // Released last frame; pressed again at once, away from the button.
         Pointer.Position = new Vector2(360, 900);
-        Pointer.Down = true;
+        Pointer.Held = true;
         RunFrames(1);
         Assert.Equal(1, _game.Downs);
     }
@@ -71,7 +71,7 @@ public sealed class ButtonPointerTests : UiTest
         Assert.Equal(ControlState.Hovered, button.State);
         Assert.Equal(button.HoverColor, button.Tint);
 
-        Pointer.Down = true;
+        Pointer.Held = true;
         RunFrames(1);
         Assert.Equal(ControlState.Pressed, button.State);
         Assert.Equal(button.PressedScale, button.LookScale);
@@ -84,12 +84,12 @@ public sealed class ButtonPointerTests : UiTest
         RunFrames(1);
         Assert.Equal(ControlState.Pressed, button.State);
 
-        Pointer.Down = false;
+        Pointer.Held = false;
         RunFrames(1);
 
         // A press that began on the game does not light the button it is dragged across.
         Pointer.Position = new Vector2(360, 900);
-        Pointer.Down = true;
+        Pointer.Held = true;
         RunFrames(1);
         Pointer.Position = new Vector2(360, 200);
         RunFrames(1);
@@ -171,11 +171,11 @@ public sealed class ButtonPointerTests : UiTest
     {
         var button = MakeButton("Play", new(360, 200), new(300, 100));
         Pointer.Position = new Vector2(360, 200);
-        Pointer.Down = true;
+        Pointer.Held = true;
         RunFrames(2);
         button.SceneObject.SetActive(false);
         RunFrames(1);
-        Pointer.Down = false;
+        Pointer.Held = false;
         RunFrames(1);
 
         Assert.Equal(0, button.ClickCount);

@@ -25,7 +25,7 @@ public sealed class SliderTests : UiTest
     public void Pressing_and_dragging_follow_the_finger_and_report_each_change()
     {
         Pointer.Position = new Vector2(260, 300);
-        Pointer.Down = true;
+        Pointer.Held = true;
         RunFrames(1);
         Assert.Equal(0.25f, _slider.Value, 4);
 
@@ -35,7 +35,7 @@ public sealed class SliderTests : UiTest
         Assert.Equal(1f, _slider.Value);
         Pointer.Position = new Vector2(460, 800);
         RunFrames(1);
-        Pointer.Down = false;
+        Pointer.Held = false;
         RunFrames(1);
 
         Assert.Equal(new[] { 0.25f, 1f, 0.75f }, _changes.Select(v => MathF.Round(v, 4)));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Core;
+using Flick.Engine.Input;
 using Flick.Engine.Tests.Content;
 using Flick.Engine.UI;
 using Xunit;
@@ -24,7 +25,7 @@ public sealed class UiCallReceiver : Component
 
 public sealed class UiContentTests : ContentTest
 {
-    private readonly TestPointer _pointer = new();
+    private readonly ManualPointer _pointer = new() { ScreenSize = new(720, 1280) };
 
     public UiContentTests() => Input.Input.SetSource(_pointer);
 
@@ -64,17 +65,17 @@ public sealed class UiContentTests : ContentTest
 
         // The start button sits 40 units from the bottom-left corner; a tap on it runs both listeners.
         _pointer.Position = new Vector2(100, 80);
-        _pointer.Down = true;
+        _pointer.Held = true;
         RunFrames(2);
-        _pointer.Down = false;
+        _pointer.Held = false;
         RunFrames(1);
         Assert.Equal((1, 1, 0.25f), (gc.Started, gc.Played, gc.Volume));
 
         // Dragging to the slider's middle sets 50, which its listener receives.
         _pointer.Position = new Vector2(720 - 40 - 150, 60);
-        _pointer.Down = true;
+        _pointer.Held = true;
         RunFrames(1);
-        _pointer.Down = false;
+        _pointer.Held = false;
         RunFrames(1);
         Assert.Equal(50f, gc.Volume);
         Assert.Empty(LogLines.Errors);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Core;
+using Flick.Engine.Input;
 using Flick.Engine.UI;
 
 namespace Flick.Engine.Tests.UI;
@@ -7,7 +8,7 @@ namespace Flick.Engine.Tests.UI;
 /// <summary>A headless engine with a finger under test control and helpers that build overlays in code.</summary>
 public abstract class UiTest : EngineTest
 {
-    internal readonly TestPointer Pointer = new();
+    internal readonly ManualPointer Pointer = new() { ScreenSize = new(720, 1280) };
 
     protected UiTest() => Input.Input.SetSource(Pointer);
 
@@ -35,10 +36,10 @@ public abstract class UiTest : EngineTest
     protected void Tap(Vector2 at, Vector2? releaseAt = null, int holdFrames = 1)
     {
         Pointer.Position = at;
-        Pointer.Down = true;
+        Pointer.Held = true;
         RunFrames(1 + holdFrames);
         Pointer.Position = releaseAt ?? at;
-        Pointer.Down = false;
+        Pointer.Held = false;
         RunFrames(1);
     }
 }

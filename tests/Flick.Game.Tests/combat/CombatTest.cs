@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flick.Engine.Audio;
 using Flick.Engine.Core;
+using Flick.Engine.Input;
 using Flick.Engine.Physics;
 using Flick.Game.characters;
 using Flick.Game.flow;
@@ -12,7 +13,7 @@ namespace Flick.Game.Tests.combat;
 public abstract class CombatTest : GameTest
 {
     protected CombatScene S = null!;
-    protected readonly PointerScript Pointer = new();
+    protected readonly ManualPointer Pointer = new();
     protected readonly List<Character> Kills = new();
     protected readonly List<Stage.StageState> States = new();
 
