@@ -105,8 +105,8 @@ internal sealed class WorldGeometry : IDisposable
             float distance = Vector3.Distance(eye, centre);
             _keys[n] = distance + radius;
             bool inSpheres = seen && (Reaches(sphere1, centre, radius) || Reaches(sphere2, centre, radius));
-            float thickness = 0.5f * MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Z)) * maxScale;
-            bool coarse = IsCoarse(seen, thickness, distance - radius, pixelsPerMetre);
+            bool coarse = IsRound(r.Mesh)
+                && IsCoarse(seen, 0.5f * MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Z)) * maxScale, distance - radius, pixelsPerMetre);
             _items[n] = new Candidate { Index = i, Seen = seen, Casts = casts, Still = still, InSpheres = inSpheres, Coarse = coarse };
             n++;
         }
@@ -205,12 +205,9 @@ internal sealed class WorldGeometry : IDisposable
             if (_groups[i].SameAs(g)) return i;
         if (_groupCount == GeometryChunk.MaxGroups)
         {
-            // More distinct groups than a chunk has room for: drawn without its reflection, but the spheres matter.
+            // More distinct groups than a chunk has room for: drawn without its reflection where a group without one exists.
             for (int i = 1; i < _groupCount; i++)
                 if (_groups[i].InSpheres == inSpheres && _groups[i].PixelLight == round && !_groups[i].HasBox) return i;
-            if (inSpheres)
-                for (int i = 1; i < _groupCount; i++)
-                    if (_groups[i].InSpheres && !_groups[i].HasBox) return i;
             return 0;
         }
         _groups[_groupCount] = g;

@@ -20,6 +20,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly SkyPainter _sky = new();
     private readonly RibbonPainter _ribbons = new();
     private readonly ParticlePainter _particles = new();
+    // The frame's highlight spheres, read once: the geometry groups by them and every program is sent them.
+    private Vector4 _sphere1, _sphere2;
 
     public WorldRenderer()
     {
@@ -81,8 +83,8 @@ internal sealed class WorldRenderer : IDisposable
             }
         }
         var volume = ViewVolume.Perspective(eye, rot, fov, aspect, near, far);
-        var sphere1 = Sphere("_SphereOrigin1", "_SphereR1");
-        var sphere2 = Sphere("_SphereOrigin2", "_SphereR2");
+        var sphere1 = _sphere1 = Sphere("_SphereOrigin1", "_SphereR1");
+        var sphere2 = _sphere2 = Sphere("_SphereOrigin2", "_SphereR2");
         _geometry.Build(volume, _shadowMap.Volume, shadows, eye, shadows && _shadowMap.IsSteady, shadows && _shadowMap.KeptMatchesBox, _shadowMap.KeptKey,
             sphere1, sphere2, height / (2f * MathF.Tan(fov * MathF.PI / 360f)));
 
@@ -207,8 +209,8 @@ internal sealed class WorldRenderer : IDisposable
         s.Set(s.ShadowTexel, _shadowMap.Resolution > 0 ? 1f / _shadowMap.Resolution : 0f);
         s.Set(s.ShadowStrength, light is not null ? Math.Clamp(light.ShadowStrength, 0f, 1f) : 0f);
         s.Set(s.Fog, new Vector2(camera.FogStart, camera.FogEnd));
-        s.Set(s.Sphere1, Sphere("_SphereOrigin1", "_SphereR1"));
-        s.Set(s.Sphere2, Sphere("_SphereOrigin2", "_SphereR2"));
+        s.Set(s.Sphere1, _sphere1);
+        s.Set(s.Sphere2, _sphere2);
         s.Set(s.SkyColor, Rh.Rgb(camera.SkyColor));
         s.Set(s.HorizonColor, Rh.Rgb(camera.HorizonColor));
         s.Set(s.GroundColor, Rh.Rgb(camera.GroundColor));
