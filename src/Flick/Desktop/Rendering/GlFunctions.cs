@@ -11,6 +11,7 @@ internal static unsafe class GlFunctions
     private static bool _looked;
     private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
     private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
+    private static delegate* unmanaged<uint, void> _clear;
 
     /// <summary>glTexParameteri(target, name, value).</summary>
     public static delegate* unmanaged<uint, uint, int, void> TexParameteri
@@ -22,6 +23,12 @@ internal static unsafe class GlFunctions
     public static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D
     {
         get { Lookup(); return _texImage2D; }
+    }
+
+    /// <summary>glClear(mask).</summary>
+    public static delegate* unmanaged<uint, void> Clear
+    {
+        get { Lookup(); return _clear; }
     }
 
     private static void Lookup()
@@ -36,6 +43,7 @@ internal static unsafe class GlFunctions
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p)) _texParameteri = (delegate* unmanaged<uint, uint, int, void>)p;
             if (NativeLibrary.TryGetExport(lib, "glTexImage2D", out var t)) _texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)t;
+            if (NativeLibrary.TryGetExport(lib, "glClear", out var cl)) _clear = (delegate* unmanaged<uint, void>)cl;
             if (_texParameteri is not null) break;
         }
     }

@@ -17,7 +17,7 @@ internal sealed class IndexList
 
     /// <summary>Appends <paramref name="indices"/> shifted by <paramref name="baseVertex"/>.</summary>
     /// <summary>With <paramref name="reversed"/> every triangle's turn is flipped (for a mirrored transform).</summary>
-    public void Append(ushort[] indices, int baseVertex, bool reversed = false)
+    public void Append(ReadOnlySpan<ushort> indices, int baseVertex, bool reversed = false)
     {
         int n = indices.Length;
         if (Count + n > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, Count + n));

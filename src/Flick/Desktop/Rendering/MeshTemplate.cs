@@ -6,12 +6,13 @@ namespace Flick.Desktop.Rendering;
 /// outwards once the world is mirrored into the GPU's right-handed space.</summary>
 internal sealed class MeshTemplate
 {
-    public MeshTemplate(Vector3[] positions, Vector3[] normals, ushort[] indices, sbyte[]? capsuleSide = null)
+    public MeshTemplate(Vector3[] positions, Vector3[] normals, ushort[] indices, sbyte[]? capsuleSide = null, int indicesPerCell = 0)
     {
         Positions = positions;
         Normals = normals;
         Indices = indices;
         CapsuleSide = capsuleSide;
+        IndicesPerCell = indicesPerCell > 0 && indices.Length % indicesPerCell == 0 ? indicesPerCell : 0;
         float r = 0f;
         foreach (var p in positions) r = MathF.Max(r, p.Length());
         Radius = r;
@@ -28,6 +29,10 @@ internal sealed class MeshTemplate
     public float Radius { get; }
 
     public int VertexCount => Positions.Length;
+
+    /// <summary>For a shape laid out in cells (the plane's grid), how many indices each cell has, in order; 0 when the
+    /// shape is one piece. A big floor reaching a highlight sphere runs the sphere's effect only in the cells it reaches.</summary>
+    public int IndicesPerCell { get; }
 
     /// <summary>Vertex <paramref name="i"/> of the shape at <paramref name="size"/>, in the renderer's local space (before
     /// its centre offset). A capsule keeps round caps of diameter size.x and grows along y to a total of size.y.</summary>

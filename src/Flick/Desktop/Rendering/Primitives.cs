@@ -72,7 +72,7 @@ internal static class Primitives
                 int a = z * (cells + 1) + x;
                 b.Quad(a, a + 1, a + cells + 2, a + cells + 1);
             }
-        return b.Finish();
+        return b.Finish(indicesPerCell: 6);
     }
 
     private static Vector3 OnSphere(float theta, float phi) =>
@@ -225,7 +225,7 @@ internal static class Primitives
         /// <summary>The vertex as the shape has it: a capsule's caps stand apart, so that the band between them is seen.</summary>
         private Vector3 Shaped(int i) => _pos[i] + new Vector3(0, _side[i] * 0.5f, 0);
 
-        public MeshTemplate Finish()
+        public MeshTemplate Finish(int indicesPerCell = 0)
         {
             var indices = new List<ushort>(_idx.Count);
             for (int t = 0; t + 2 < _idx.Count; t += 3)
@@ -240,7 +240,7 @@ internal static class Primitives
                 indices.Add((ushort)b);
                 indices.Add((ushort)c);
             }
-            return new MeshTemplate(_pos.ToArray(), _nrm.ToArray(), indices.ToArray(), _hasSide ? _side.ToArray() : null);
+            return new MeshTemplate(_pos.ToArray(), _nrm.ToArray(), indices.ToArray(), _hasSide ? _side.ToArray() : null, indicesPerCell);
         }
     }
 }

@@ -139,6 +139,7 @@ internal sealed class WorldGeometry : IDisposable
             {
                 VisibleMeshes++;
                 if (material.IsTransparent) chunk.Transparent.Append(template.Indices, baseVertex, mirrored);
+                else if (c.InSpheres && template.IndicesPerCell > 0) AppendCells(chunk, template, baseVertex, mirrored, material, IsRound(r.Mesh), sphere1, sphere2);
                 else chunk.Opaque[GroupOf(material, c.InSpheres, IsRound(r.Mesh))].Append(template.Indices, baseVertex, mirrored);
             }
             if (c.Casts)
@@ -149,6 +150,42 @@ internal sealed class WorldGeometry : IDisposable
             }
         }
         for (int i = 0; i < _used; i++) _chunks[i].Upload();
+    }
+
+    /// <summary>Sorts a shape laid out in cells (a floor's grid) cell by cell: only the cells that reach a highlight
+    /// sphere run its effect, instead of the whole floor.</summary>
+    private void AppendCells(GeometryChunk chunk, MeshTemplate template, int baseVertex, bool mirrored, Material material, bool round,
+        Vector4 sphere1, Vector4 sphere2)
+    {
+        int plain = -1, tinted = -1;
+        int per = template.IndicesPerCell;
+        var indices = template.Indices;
+        var vertices = chunk.Vertices.AsSpan(baseVertex, template.VertexCount);
+        for (int at = 0; at < indices.Length; at += per)
+        {
+            var cell = indices.AsSpan(at, per);
+            int g = CellReaches(vertices, cell, sphere1, sphere2)
+                ? tinted >= 0 ? tinted : tinted = GroupOf(material, true, round)
+                : plain >= 0 ? plain : plain = GroupOf(material, false, round);
+            chunk.Opaque[g].Append(cell, baseVertex, mirrored);
+        }
+    }
+
+    /// <summary>Whether the cell with corners <paramref name="cell"/> (indices into the mesh's placed
+    /// <paramref name="vertices"/>) can have pixels inside either sphere; it errs towards yes, never cutting a tint off.</summary>
+    internal static bool CellReaches(ReadOnlySpan<GpuVertex> vertices, ReadOnlySpan<ushort> cell, Vector4 sphere1, Vector4 sphere2)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var i in cell)
+        {
+            var p = vertices[i].Position;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var centre = (min + max) * 0.5f;
+        float radius = (max - min).Length() * 0.5f;
+        return Reaches(sphere1, centre, radius) || Reaches(sphere2, centre, radius);
     }
 
     private struct Candidate

@@ -90,7 +90,7 @@ internal sealed class WorldRenderer : IDisposable
 
         if (shadows) DrawShadowMap();
 
-        Raylib.ClearBackground(Rh.Color(camera.BackgroundColor));
+        ClearScreen(camera);
         Raylib.BeginMode3D(new Camera3D(Rh.Point(eye), Rh.Point(eye + forward), Rh.Point(up), fov, CameraProjection.Perspective));
         // The batch (lines, particles) must share the meshes' depth range, so it uses the camera's own near and far.
         Rlgl.SetMatrixProjection(projection);
@@ -107,6 +107,29 @@ internal sealed class WorldRenderer : IDisposable
         _ribbons.Draw(eye);
         _particles.Draw(camera);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>Starts the frame's picture. The sky paints every pixel the world leaves, so under a sky only depth
+    /// is cleared. Stencil is cleared with it: software GL then fills whole depth words instead of keeping their
+    /// stencil bits one by one.</summary>
+    private static unsafe void ClearScreen(Camera camera)
+    {
+        var clear = GlFunctions.Clear;
+        if (clear is null)
+        {
+            Raylib.ClearBackground(Rh.Color(camera.BackgroundColor));
+            return;
+        }
+        const uint colorBit = 0x4000, depthBit = 0x100, stencilBit = 0x400;
+        Rlgl.DrawRenderBatchActive();
+        uint mask = depthBit | stencilBit;
+        if (camera.Background == CameraBackground.SolidColor)
+        {
+            var c = Rh.Color(camera.BackgroundColor);
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            mask |= colorBit;
+        }
+        clear(mask);
     }
 
     private void DrawShadowMap()
