@@ -11,11 +11,17 @@ internal static partial class DepthCopy
 
     /// <summary>Copies the <paramref name="size"/>-square depth of <paramref name="from"/> into <paramref name="to"/>,
     /// leaving <paramref name="to"/> bound.</summary>
-    public static void Copy(uint from, uint to, int size)
+    public static void Copy(uint from, uint to, int size) => Copy(from, to, new TexelRect(0, 0, size, size));
+
+    /// <summary>Copies the depth inside <paramref name="rect"/> of <paramref name="from"/> into the same place of
+    /// <paramref name="to"/>, leaving <paramref name="to"/> bound.</summary>
+    public static void Copy(uint from, uint to, TexelRect rect)
     {
         Raylib_cs.Rlgl.BindFramebuffer(GlReadFramebuffer, from);
         Raylib_cs.Rlgl.BindFramebuffer(GlDrawFramebuffer, to);
-        RlBlitFramebuffer(0, 0, size, size, 0, 0, size, size, GlDepthBufferBit);
+        // raylib passes these on as glBlitFramebuffer's corners, not as sizes.
+        int right = rect.X + rect.Width, top = rect.Y + rect.Height;
+        RlBlitFramebuffer(rect.X, rect.Y, right, top, rect.X, rect.Y, right, top, GlDepthBufferBit);
         Raylib_cs.Rlgl.BindFramebuffer(GlReadFramebuffer, to);
     }
 

@@ -7,7 +7,8 @@ namespace Flick.Desktop.Rendering;
 /// A depth-only render target seen from the light through an orthographic box that follows the camera's view.
 /// The box moves in whole texels, so shadow edges do not crawl while the camera glides. A second target keeps the
 /// depth of the casters that stay still, drawn for one box; while the box stays there it is copied in each frame
-/// and only the moving casters are drawn over it.
+/// and only the moving casters are drawn over it. After the first whole copy, a frame puts back from the kept map only
+/// the squares that the moving casters covered the frame before (<see cref="DirtyTiles"/>).
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
@@ -16,6 +17,9 @@ internal sealed class ShadowMap : IDisposable
     private Matrix4x4 _previous;
     private Matrix4x4 _keptBox;
     private bool _keptValid;
+    private readonly DirtyTiles _moving = new();
+    // The frame's map holds the kept map with moving casters drawn over it only inside the squares of _moving.
+    private bool _holdsKeptAndMoving;
 
     public int Resolution { get; private set; }
 
@@ -120,7 +124,11 @@ internal sealed class ShadowMap : IDisposable
     {
         if (!fromKept) _keptValid = _keptValid && _keptBox == LightViewProjection;
         Raylib.BeginTextureMode(_target);
-        if (fromKept)
+        if (fromKept && _holdsKeptAndMoving)
+        {
+            foreach (var run in _moving.Runs(Resolution)) DepthCopy.Copy(_kept.Id, _target.Id, run);
+        }
+        else if (fromKept)
         {
             DepthCopy.Copy(_kept.Id, _target.Id, Resolution);
         }
@@ -128,6 +136,8 @@ internal sealed class ShadowMap : IDisposable
         {
             Rlgl.ClearScreenBuffers();
         }
+        _moving.Clear();
+        _holdsKeptAndMoving = fromKept;
         Rlgl.EnableDepthTest();
     }
 
@@ -140,6 +150,20 @@ internal sealed class ShadowMap : IDisposable
         _keptBox = LightViewProjection;
         KeptKey = key;
         _keptValid = true;
+        // What the frame's map holds outside the moving casters' squares is the old kept map: copy the new one whole.
+        _holdsKeptAndMoving = false;
+    }
+
+    /// <summary>Notes a caster drawn into this frame's map over the kept one, by its bounding sphere, so that the next
+    /// frame puts back only the squares it covers.</summary>
+    public void MarkMoving(Vector3 centre, float radius)
+    {
+        if (Resolution <= 0) return;
+        // The matrix is laid out for the GPU, which multiplies column vectors.
+        var clip = Vector4.Transform(new Vector4(centre, 1f), Matrix4x4.Transpose(LightViewProjection));
+        float x = (clip.X * 0.5f + 0.5f) * Resolution, y = (clip.Y * 0.5f + 0.5f) * Resolution;
+        // Two texels more for the rasteriser's rounding at the edges.
+        _moving.Mark(x, y, radius / TexelWorldSize + 2f, Resolution);
     }
 
     public void End()
@@ -153,6 +177,7 @@ internal sealed class ShadowMap : IDisposable
         UnloadTarget(ref _target);
         UnloadTarget(ref _kept);
         _keptValid = false;
+        _holdsKeptAndMoving = false;
         Resolution = 0;
     }
 

@@ -19,6 +19,7 @@ internal sealed class WorldGeometry : IDisposable
     private float[] _keys = new float[512];
     private Candidate[] _items = new Candidate[512];
     private readonly StillnessTracker _stillness = new();
+    private Vector4[] _moving = new Vector4[512];
 
     /// <summary>Round meshes thinner than this radius on screen, in pixels, are drawn with fewer segments.</summary>
     public const float CoarseBelowPixels = 8f;
@@ -38,6 +39,11 @@ internal sealed class WorldGeometry : IDisposable
 
     /// <summary>How the shadow map is filled this frame.</summary>
     public ShadowPlan Plan { get; private set; }
+
+    /// <summary>The casters drawn into the shadow map each frame (not kept), as bounding spheres: centre and radius.</summary>
+    public ReadOnlySpan<Vector4> MovingCasters => _moving.AsSpan(0, _movingCount);
+
+    private int _movingCount;
 
     /// <summary>Names the set of still casters and their poses this frame.</summary>
     public ulong StillKey { get; private set; }
@@ -66,12 +72,14 @@ internal sealed class WorldGeometry : IDisposable
         _groupCount = 1;
         _groups[0] = default;
         VisibleMeshes = ShadowMeshes = Vertices = 0;
+        _movingCount = 0;
 
         var list = MeshRenderer.Active;
         if (_keys.Length < list.Count)
         {
             _keys = new float[list.Count * 2];
             _items = new Candidate[list.Count * 2];
+            _moving = new Vector4[list.Count * 2];
         }
         _stillness.BeginFrame();
         ulong stillKey = 0;
@@ -107,7 +115,7 @@ internal sealed class WorldGeometry : IDisposable
             bool inSpheres = seen && (Reaches(sphere1, centre, radius) || Reaches(sphere2, centre, radius));
             bool coarse = IsRound(r.Mesh)
                 && IsCoarse(seen, 0.5f * MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Z)) * maxScale, distance - radius, pixelsPerMetre);
-            _items[n] = new Candidate { Index = i, Seen = seen, Casts = casts, Still = still, InSpheres = inSpheres, Coarse = coarse };
+            _items[n] = new Candidate { Index = i, Seen = seen, Casts = casts, Still = still, InSpheres = inSpheres, Coarse = coarse, Bounds = new Vector4(centre, radius) };
             n++;
         }
         Array.Sort(_keys, _items, 0, n);
@@ -145,7 +153,11 @@ internal sealed class WorldGeometry : IDisposable
             if (c.Casts)
             {
                 ShadowMeshes++;
-                if (!c.Still || Plan == ShadowPlan.DrawAll) chunk.Shadow.Append(template.Indices, baseVertex, mirrored);
+                if (!c.Still || Plan == ShadowPlan.DrawAll)
+                {
+                    chunk.Shadow.Append(template.Indices, baseVertex, mirrored);
+                    _moving[_movingCount++] = c.Bounds;
+                }
                 else if (Plan == ShadowPlan.RedrawKept) chunk.KeptShadow.Append(template.Indices, baseVertex, mirrored);
             }
         }
@@ -196,6 +208,7 @@ internal sealed class WorldGeometry : IDisposable
         public bool Still;
         public bool InSpheres;
         public bool Coarse;
+        public Vector4 Bounds;
     }
 
     /// <summary>Whether a mesh bounded by the sphere at <paramref name="centre"/> can have pixels inside <paramref name="sphere"/>.</summary>

@@ -142,6 +142,7 @@ internal sealed class WorldRenderer : IDisposable
             _shadowMap.End();
         }
         _shadowMap.Begin(fromKept: plan != ShadowPlan.DrawAll);
+        foreach (var caster in _geometry.MovingCasters) _shadowMap.MarkMoving(new Vector3(caster.X, caster.Y, caster.Z), caster.W);
         DrawCasters(kept: false);
         _shadowMap.End();
     }
