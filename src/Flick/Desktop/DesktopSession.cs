@@ -89,7 +89,7 @@ internal sealed class DesktopSession : IDisposable
             driver?.BeforeFrame(frame);
             if (_paused) Draw();
             else GameLoop.RunFrame(dt, _render);
-            Raylib.EndDrawing();
+            EndFrame();
             driver?.AfterFrame(frame);
 
             double work = _clock.Elapsed.TotalSeconds - start;
@@ -102,7 +102,7 @@ internal sealed class DesktopSession : IDisposable
             // Closed by the user: draw the final state once more to save it.
             _captureTo = _options.Screenshot;
             Draw();
-            Raylib.EndDrawing();
+            EndFrame();
         }
         if (_stats is not null)
         {
@@ -133,6 +133,15 @@ internal sealed class DesktopSession : IDisposable
             _captureTo = null;
             Capture(path);
         }
+    }
+
+    /// <summary>Shows the frame and reads the window's events. Raylib's own frame end would also save a second
+    /// screenshot into the working folder whenever F12 is pressed; F12 is the host's, and saves into the data folder.</summary>
+    private static void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
     }
 
     private void HostKeys()
