@@ -61,7 +61,7 @@ internal static class Primitives
     /// <summary>A grid rather than one quad: fog is worked out per vertex, and a floor spans a long distance.</summary>
     private static MeshTemplate Plane()
     {
-        const int cells = 16;
+        const int cells = 8;
         var b = new Builder(0);
         for (int z = 0; z <= cells; z++)
             for (int x = 0; x <= cells; x++)
