@@ -85,6 +85,8 @@ internal sealed class DesktopSession : IDisposable
             bool lastFrame = frames is not null && frame >= frames;
             if (lastFrame && _options.Screenshot is not null) _captureTo = _options.Screenshot;
 
+            // Read the window's events just before the frame uses them, after the wait: a drag shows up a wait sooner.
+            Raylib.PollInputEvents();
             HostKeys();
             driver?.BeforeFrame(frame);
             if (_paused) Draw();
@@ -135,13 +137,13 @@ internal sealed class DesktopSession : IDisposable
         }
     }
 
-    /// <summary>Shows the frame and reads the window's events. Raylib's own frame end would also save a second
-    /// screenshot into the working folder whenever F12 is pressed; F12 is the host's, and saves into the data folder.</summary>
+    /// <summary>Shows the frame. Raylib's own frame end would also save a second screenshot into the working folder
+    /// whenever F12 is pressed (F12 is the host's, and saves into the data folder), and it reads the window's events
+    /// before the wait instead of after it.</summary>
     private static void EndFrame()
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
-        Raylib.PollInputEvents();
     }
 
     private void HostKeys()
