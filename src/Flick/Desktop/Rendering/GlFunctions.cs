@@ -12,6 +12,7 @@ internal static unsafe class GlFunctions
     private static delegate* unmanaged<uint, uint, int, void> _texParameteri;
     private static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> _texImage2D;
     private static delegate* unmanaged<uint, void> _clear;
+    private static delegate* unmanaged<void> _flush;
 
     /// <summary>glTexParameteri(target, name, value).</summary>
     public static delegate* unmanaged<uint, uint, int, void> TexParameteri
@@ -23,6 +24,12 @@ internal static unsafe class GlFunctions
     public static delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void> TexImage2D
     {
         get { Lookup(); return _texImage2D; }
+    }
+
+    /// <summary>glFlush().</summary>
+    public static delegate* unmanaged<void> Flush
+    {
+        get { Lookup(); return _flush; }
     }
 
     /// <summary>glClear(mask).</summary>
@@ -43,6 +50,7 @@ internal static unsafe class GlFunctions
             if (!NativeLibrary.TryLoad(name, out var lib)) continue;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p)) _texParameteri = (delegate* unmanaged<uint, uint, int, void>)p;
             if (NativeLibrary.TryGetExport(lib, "glTexImage2D", out var t)) _texImage2D = (delegate* unmanaged<uint, int, int, int, int, int, uint, uint, void*, void>)t;
+            if (NativeLibrary.TryGetExport(lib, "glFlush", out var fl)) _flush = (delegate* unmanaged<void>)fl;
             if (NativeLibrary.TryGetExport(lib, "glClear", out var cl)) _clear = (delegate* unmanaged<uint, void>)cl;
             if (_texParameteri is not null) break;
         }
