@@ -159,11 +159,18 @@ internal sealed class ShadowMap : IDisposable
     public void MarkMoving(Vector3 centre, float radius)
     {
         if (Resolution <= 0) return;
-        // The matrix is laid out for the GPU, which multiplies column vectors.
-        var clip = Vector4.Transform(new Vector4(centre, 1f), Matrix4x4.Transpose(LightViewProjection));
-        float x = (clip.X * 0.5f + 0.5f) * Resolution, y = (clip.Y * 0.5f + 0.5f) * Resolution;
+        var texel = TexelOf(LightViewProjection, Resolution, centre);
         // Two texels more for the rasteriser's rounding at the edges.
-        _moving.Mark(x, y, radius / TexelWorldSize + 2f, Resolution);
+        _moving.Mark(texel.X, texel.Y, radius / TexelWorldSize + 2f, Resolution);
+    }
+
+    /// <summary>Where game-space <paramref name="point"/> falls on a map of <paramref name="resolution"/> texels drawn
+    /// through <paramref name="lightViewProjection"/>, in texels from the map's bottom-left corner.</summary>
+    internal static Vector2 TexelOf(Matrix4x4 lightViewProjection, int resolution, Vector3 point)
+    {
+        // The matrix is laid out for the GPU, which multiplies column vectors.
+        var clip = Vector4.Transform(new Vector4(point, 1f), Matrix4x4.Transpose(lightViewProjection));
+        return new Vector2((clip.X * 0.5f + 0.5f) * resolution, (clip.Y * 0.5f + 0.5f) * resolution);
     }
 
     public void End()
