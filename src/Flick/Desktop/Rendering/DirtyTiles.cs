@@ -61,6 +61,3 @@ internal sealed class DirtyTiles
 
     private static int Edge(int tile, int size) => tile >= PerSide ? size : tile * size / PerSide;
 }
-
-/// <summary>A rectangle of texels: its bottom-left corner and its size.</summary>
-internal readonly record struct TexelRect(int X, int Y, int Width, int Height);

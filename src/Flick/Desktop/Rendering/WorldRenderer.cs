@@ -141,8 +141,11 @@ internal sealed class WorldRenderer : IDisposable
             DrawCasters(kept: true);
             _shadowMap.End();
         }
-        _shadowMap.Begin(fromKept: plan != ShadowPlan.DrawAll);
-        foreach (var caster in _geometry.MovingCasters) _shadowMap.MarkMoving(new Vector3(caster.X, caster.Y, caster.Z), caster.W);
+        bool fromKept = plan != ShadowPlan.DrawAll;
+        _shadowMap.Begin(fromKept);
+        // Only a map started from the kept one is put back square by square the next frame.
+        if (fromKept)
+            foreach (var caster in _geometry.MovingCasters) _shadowMap.MarkMoving(new Vector3(caster.X, caster.Y, caster.Z), caster.W);
         DrawCasters(kept: false);
         _shadowMap.End();
         // Hand the map to the rasteriser now. Software GL would otherwise start on it only at the next call on the
