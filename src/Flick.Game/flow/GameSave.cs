@@ -30,6 +30,15 @@ public class GameSave : Component
         set => Store.SetInt("WinsNumber", value);
     }
 
+    /// <summary>The stage scene the player reached: a run started without a scene resumes there.</summary>
+    public static string CurrentStage
+    {
+        get => Store.GetString(CurrentStageKey, "");
+        set => Store.SetString(CurrentStageKey, value);
+    }
+
+    public const string CurrentStageKey = "CurrentStage";
+
     public static int CorrectAnswersNum
     {
         get

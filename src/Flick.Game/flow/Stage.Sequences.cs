@@ -60,6 +60,7 @@ public partial class Stage
     private void OnFinishReached()
     {
         if (!IsAlive) return;
+        GameSave.WinsNumber++;
         SetState(StageState.EndWin);
         HeroThrower!.SceneObject.SetActive(false);
     }

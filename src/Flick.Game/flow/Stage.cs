@@ -3,6 +3,7 @@ using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.Rendering;
+using Flick.Engine.Storage;
 using Flick.Engine.Tweening;
 using Flick.Game.characters;
 using Flick.Game.effects;
@@ -73,7 +74,9 @@ public partial class Stage : Component
         // The start state is never set, only held; the trace still says where the stage begins.
         Trace.Event("stage_state", ("state", State.ToString()));
         SoundManager.Instance.PlayMusic("GameMusic");
-        SoundManager.Instance.MusicVolume = MusicVolume;
+        // The stage's music level is the first run's; a volume the player has chosen since is kept.
+        if (!KeyValueStore.Current.HasKey(SoundManager.MusicVolumeKey)) SoundManager.Instance.MusicVolume = MusicVolume;
+        GameSave.CurrentStage = Scenes.ActiveName;
         StartWithDelay(StartDelay).Forget("The stage start");
         EventsManager.OnCharacterKilled += OnCharacterKilled;
         _subscribed = true;

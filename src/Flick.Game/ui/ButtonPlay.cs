@@ -1,0 +1,17 @@
+using Flick.Game.flow;
+
+namespace Flick.Game.ui;
+
+/// <summary>"Tap to play": starts the stage's interface, the menu giving way to the HUD.</summary>
+public class ButtonPlay : UiButton
+{
+    protected override bool IsOffered =>
+        base.IsOffered && GameController.Instance && GameController.Instance!.State == GameController.GameState.Menu;
+
+    protected override void Act() => Click();
+
+    public void Click()
+    {
+        if (GameController.Instance) GameController.Instance!.SetState(GameController.GameState.Stage);
+    }
+}

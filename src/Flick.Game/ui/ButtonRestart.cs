@@ -1,0 +1,11 @@
+using Flick.Game.flow;
+
+namespace Flick.Game.ui;
+
+/// <summary>After a loss: plays the stage again from its start.</summary>
+public class ButtonRestart : UiButton
+{
+    protected override void Act() => Stage.Restart();
+
+    private void Click() => Stage.Restart();
+}

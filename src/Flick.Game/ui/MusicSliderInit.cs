@@ -1,0 +1,15 @@
+using Flick.Engine.Audio;
+using Flick.Engine.Core;
+using Flick.Engine.UI;
+
+namespace Flick.Game.ui;
+
+/// <summary>Shows the music volume on its slider when the slider first appears.</summary>
+public class MusicSliderInit : Component
+{
+    protected override void OnStart()
+    {
+        var slider = SceneObject.GetComponent<Slider>();
+        if (slider) slider!.Value = SoundManager.Instance.MusicVolume;
+    }
+}
