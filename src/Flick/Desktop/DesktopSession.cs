@@ -61,7 +61,7 @@ internal sealed class DesktopSession : IDisposable
         var driver = HeadlessDrivers.Create(_options);
         GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input ?? new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
         TestPatternScene.Register();
-        var scene = _options.Scene ?? DefaultScene();
+        var scene = StartScene.Resolve(_options.Scene, FirstScene());
         if (!Scenes.LoadNow(scene)) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
         driver?.Start(_options);
 
@@ -193,7 +193,7 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>The first stage, or the renderer's show scene when the game's stages are missing.</summary>
-    private static string DefaultScene() => Scenes.Names.Contains("Stage1") ? "Stage1" : "Demo";
+    private static string FirstScene() => Scenes.Names.Contains(StartScene.Default) ? StartScene.Default : "Demo";
 
     private static double RefreshRate()
     {
