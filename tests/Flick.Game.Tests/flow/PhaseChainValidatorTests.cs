@@ -68,7 +68,7 @@ public sealed class PhaseChainValidatorTests : GameTest
     [Fact]
     public void A_chain_of_fought_phases_ending_in_a_finale_phase_passes()
     {
-        StageFile("Good", "p1", $"{Phase("p1", "p2")}, {Phase("p2", "p3")}, {Phase("p3", null, enemies: """{ "name": "Bystander" }""")}");
+        StageFile("Good", "p1", $"{Phase("p1", "p2")}, {Phase("p2", "p3")}, {Phase("p3", null, enemies: """{ "name": "Bystander" }""")}, {ui.StageUiJson.All}");
         Assert.Empty(ContentValidation.Run().Errors);
     }
 }
