@@ -9,7 +9,7 @@ public static class HelpText
         Usage:
           flick [--scene NAME] [--size WxH] [--landscape] [--frames N] [--screenshot FILE] [--stats] [--uncapped]
           flick --headless --scene NAME --frames N [--dt SECONDS] [--input FILE] [--trace FILE]
-          flick [--headless] --autoplay [lose] [--stages N] [--scene NAME] [--trace FILE]
+          flick [--headless] --autoplay [lose] [--stages N] [--scene NAME]
           flick --validate
           flick --help
 

@@ -59,7 +59,7 @@ internal sealed class DesktopSession : IDisposable
 
         // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
         var driver = HeadlessDrivers.Create(_options);
-        GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input ?? new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
+        GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
         TestPatternScene.Register();
         var scene = StartScene.Resolve(_options.Scene, FirstScene());
         if (!Scenes.LoadNow(scene)) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
@@ -112,7 +112,8 @@ internal sealed class DesktopSession : IDisposable
             var g = _renderer.Geometry;
             Console.WriteLine($"stats: last frame: {g.VisibleMeshes} meshes seen, {g.ShadowMeshes} in the shadow map, {g.Vertices} vertices merged into {g.ChunkCount} buffer(s), {_renderer.Ribbons} lines and trails, {_renderer.Particles} particles");
         }
-        return 0;
+        // A bot that ended the run says how it went; a window closed by hand (or at --frames) is a clean run.
+        return driver is { IsDone: true } ? driver.ExitCode : 0;
     }
 
     /// <summary>Draws one frame into the back buffer (the host swaps it).</summary>
