@@ -24,7 +24,9 @@ public abstract class UiTest : GameTest
     private void Record(string line)
     {
         var e = JsonDocument.Parse(line).RootElement;
-        if (e.GetProperty("kind").GetString() is "event" or "scene") Events.Add((e.GetProperty("name").GetString()!, e));
+        var kind = e.GetProperty("kind").GetString();
+        if (kind == "event") Events.Add((e.GetProperty("name").GetString()!, e));
+        else if (kind == "scene") Events.Add(("scene " + e.GetProperty("name").GetString(), e));
     }
 
     public override void Dispose()
@@ -37,6 +39,7 @@ public abstract class UiTest : GameTest
     protected List<string> EventLines() =>
         Events.Select(e =>
         {
+            if (e.Name.StartsWith("scene ", StringComparison.Ordinal)) return e.Name;
             var field = e.Line.EnumerateObject().Skip(4).Select(p => p.Value.ToString()).FirstOrDefault();
             return field is null ? e.Name : $"{e.Name} {field}";
         }).ToList();
