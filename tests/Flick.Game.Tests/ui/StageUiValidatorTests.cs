@@ -5,10 +5,8 @@ using Xunit;
 namespace Flick.Game.Tests.ui;
 
 /// <summary>Stage files with their interface broken in one way each, on a throw-away content folder.</summary>
-public sealed class StageUiValidatorTests : GameTest
+public sealed class StageUiValidatorTests : ContentFolderTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "flick-stage-ui-" + Guid.NewGuid().ToString("N"));
-
     private const string Chain = """
         { "name": "Fin", "id": "fin", "components": [ { "type": "FinAnimationBase" } ] },
         { "name": "Stage", "id": "stage", "components": [
@@ -18,23 +16,7 @@ public sealed class StageUiValidatorTests : GameTest
         { "name": "P2", "id": "p2", "components": [ { "type": "Phase" } ] }
         """;
 
-    public StageUiValidatorTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(_root, "resources"));
-        File.WriteAllText(Path.Combine(_root, "settings.json"), """{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll", "Thrower"] }""");
-        GameLoop.Boot(new EngineOptions { ContentRoot = _root, Seed = 1 });
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
-    }
-
-    private void SceneFile(string name, string objects) =>
-        File.WriteAllText(Path.Combine(_root, "scenes", name + ".json"), $$"""{ "objects": [ {{objects}} ] }""");
+    private void SceneFile(string name, string objects) => WriteScene(name, $$"""{ "objects": [ {{objects}} ] }""");
 
     private static string Without(string json, string part) => json.Replace(part, "").Replace(",\n,", ",").Trim().Trim(',');
 
