@@ -63,6 +63,9 @@ public partial class Stage : Component
     /// <summary>The finale played on the win.</summary>
     public FinAnimationBase? FinAnimation => _finAnimation;
 
+    /// <summary>True once an enemy's countdown has run out and the lose sequence has begun: the stage is lost.</summary>
+    public bool IsLosing => _loseStarted;
+
     protected override void OnCreate()
     {
         Instance = this;

@@ -51,7 +51,7 @@ public sealed class AutoplayDriver : IHeadlessDriver
 
     /// <summary>The driver for the options' <c>--autoplay</c> and <c>--stages</c> values.</summary>
     public static IHeadlessDriver? Create(CliOptions options) =>
-        options.Autoplay switch
+        options.Coverage ? new CoverageSweep() : options.Autoplay switch
         {
             "win" => new AutoplayDriver(AutoplayMode.Win, stages: options.Stages),
             "lose" => new AutoplayDriver(AutoplayMode.Lose, stages: options.Stages),

@@ -51,6 +51,7 @@ public static class CliParser
                 case "--landscape": NoValue(); o.Landscape = true; break;
                 case "--stats": NoValue(); o.Stats = true; break;
                 case "--uncapped": NoValue(); o.Uncapped = true; break;
+                case "--coverage": NoValue(); o.Coverage = true; break;
                 case "--scene": o.Scene = Value(); break;
                 case "--frames": o.Frames = Int(arg, Value(), min: 1); break;
                 case "--dt": o.Dt = Seconds(arg, Value()); break;
@@ -81,6 +82,8 @@ public static class CliParser
         else if (o.Headless && o.Frames is null && o.Autoplay is null) o.Error = "--headless needs --frames N (or --autoplay)";
         else if (o.Scene is not null && string.IsNullOrWhiteSpace(o.Scene)) o.Error = "--scene needs a scene name";
         else if (o.Stages > 1 && o.Autoplay is null) o.Error = "--stages is for the bot; give it with --autoplay";
+        else if (o.Coverage && (o.Autoplay != "win" || !o.Headless)) o.Error = "--coverage is a sweep of the bot's: give it with --headless --autoplay";
+        else if (o.Coverage && o.Stages > 1) o.Error = "--coverage sweeps one stage; leave out --stages";
     }
 
     private static int Int(string option, string text, int min, int max = int.MaxValue)

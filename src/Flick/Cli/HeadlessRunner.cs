@@ -67,7 +67,8 @@ public static class HeadlessRunner
 
     private static int RunFrames(CliOptions options, IHeadlessDriver? driver)
     {
-        int limit = options.Frames ?? AutoplayFrameLimit * Math.Max(1, options.Stages);
+        // A coverage sweep plays a stage's fights hundreds of times over; it ends itself.
+        int limit = options.Frames ?? (options.Coverage ? int.MaxValue : AutoplayFrameLimit * Math.Max(1, options.Stages));
         var clock = Stopwatch.StartNew();
         int ran = 0;
         for (int f = 1; f <= limit; f++)
@@ -75,7 +76,7 @@ public static class HeadlessRunner
             try
             {
                 driver?.BeforeFrame(f);
-                GameLoop.RunFrame(options.Dt);
+                GameLoop.RunFrame(driver?.NextFrameSeconds ?? options.Dt);
                 driver?.AfterFrame(f);
             }
             catch (Exception e)

@@ -10,6 +10,7 @@ public static class HelpText
           flick [--scene NAME] [--size WxH] [--landscape] [--frames N] [--screenshot FILE] [--stats] [--uncapped]
           flick --headless --scene NAME --frames N [--dt SECONDS] [--input FILE] [--trace FILE]
           flick [--headless] --autoplay [lose] [--stages N] [--scene NAME]
+          flick --headless --autoplay --coverage [--scene NAME]
           flick --validate
           flick --help
 
@@ -40,6 +41,10 @@ public static class HelpText
                                buttons as a player does.
           --stages N           With --autoplay: play N stages (1 to 1000, default 1), going on through the
                                Next (or Restart) button; exit 0 only when every stage ended as wanted.
+          --coverage           With --headless --autoplay: for each fight in turn, throw every drag of a 31 x 31
+                               grid (20-pixel steps, up to 300 pixels each way from the press), replaying the
+                               earlier fights' winning throws, and print one line per fight: how many drags
+                               win, the widest all-winning block of drags, and whether the start aim wins.
 
         Exit codes: 0 fine, 1 content errors or the scene did not load, 2 bad command line or input file,
         3 the run failed.

@@ -25,4 +25,8 @@ public interface IHeadlessDriver
 
     /// <summary>The process exit code when the driver ended the run (0 for success).</summary>
     int ExitCode { get; }
+
+    /// <summary>Seconds of virtual time for the next frame, or null for the run's own step (--dt). A driver that
+    /// only waits for the game to get somewhere may take longer steps there.</summary>
+    float? NextFrameSeconds => null;
 }
