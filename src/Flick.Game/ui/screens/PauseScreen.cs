@@ -28,7 +28,10 @@ public class PauseScreen : screen_base
     public static PauseScreen? Open()
     {
         if (IsOpen) return Instance;
-        var screen = Helper.CreateFromResourcesOnce<PauseScreen>("PauseScreen");
+        // One that is still sliding out after a resume does not count: the player asked for the pause again.
+        var screen = Instance is null
+            ? Helper.CreateFromResourcesOnce<PauseScreen>("PauseScreen")
+            : Helper.CreateFromResources("PauseScreen")?.GetComponent<PauseScreen>();
         if (screen is null) return null;
         Instance = screen;
         GameLoop.Paused = true;
