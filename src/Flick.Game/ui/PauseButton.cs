@@ -11,7 +11,8 @@ namespace Flick.Game.ui;
 [RunsWhilePaused]
 public class PauseButton : UiButton
 {
-    [NonSerialized] private bool _hadFocus = true;
+    // Only a focus the window had counts as lost: a window that opens behind another does not start paused.
+    [NonSerialized] private bool _hadFocus;
 
     // Enter belongs to the stage-end buttons; the pause has its own key.
     protected override bool IsOffered => false;
