@@ -65,6 +65,12 @@ public partial class screen_base
     {
         pos1 = from;
         pos2 = to;
+        if (!m_body)
+        {
+            // A screen whose template lacks a body (reported on its first frame) gets where each slide leads at once.
+            done();
+            return;
+        }
         var body = m_body!.Transform;
         // A slide replaces the one still running (a screen closed while it enters): only the newest one ends.
         Tweens.Kill(body);

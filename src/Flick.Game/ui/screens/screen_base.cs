@@ -52,6 +52,7 @@ public partial class screen_base : CallbackExtention
         if (m_body is null) m_body = Helper.getChildGameObject(SceneObject, "Body", true);
         h = 1000f;
         if (m_body) m_start_pos = m_body!.Transform.LocalPosition;
+        else Log.Error($"{GetType().Name} on '{Name}' has no body: set m_body or give it a descendant named \"Body\"; it shows without sliding.");
         m_screens_num++;
         m_counted = true;
         AddScreen(this);

@@ -163,4 +163,19 @@ public sealed class ScreenStackTests : ScreenTest
         Assert.Empty(screen_base.m_screens);
         Assert.Equal(0, screen_base.m_screens_num);
     }
+
+    [Fact]
+    public void A_screen_without_a_body_is_reported_and_still_opens_and_closes()
+    {
+        var root = new SceneObject("NoBody");
+        var screen = root.AddComponent<StackScreen>();
+        screen.SetCallback(() => Closed.Add("NoBody"));
+        RunFrames(1);
+        Assert.Contains(LogLines.Errors, e => e.Contains("NoBody") && e.Contains("Body"));
+        Assert.True(screen.b_appeared);
+        screen.Close();
+        RunFrames(1);
+        Assert.Equal(new[] { "NoBody" }, Closed);
+        Assert.False(screen.IsAlive);
+    }
 }
