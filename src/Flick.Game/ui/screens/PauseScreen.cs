@@ -1,3 +1,4 @@
+using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
 using Flick.Game.flow;
@@ -49,10 +50,11 @@ public class PauseScreen : screen_base
     {
         base.OnStart();
         AnimateAppear();
-        _resumeButton?.AddListener(Resume);
-        _restartButton?.AddListener(Restart);
-        _fullScreenButton?.AddListener(ToggleFullScreen);
-        _quitButton?.AddListener(Application.Quit);
+        // Each button taps like the rest of the game's buttons.
+        _resumeButton?.AddListener(() => Tapped(Resume));
+        _restartButton?.AddListener(() => Tapped(Restart));
+        _fullScreenButton?.AddListener(() => Tapped(ToggleFullScreen));
+        _quitButton?.AddListener(() => Tapped(Application.Quit));
         ShowFullScreen();
     }
 
@@ -76,6 +78,12 @@ public class PauseScreen : screen_base
         GameLoop.Paused = false;
         Trace.Event("resume");
         AnimateDisappear(false);
+    }
+
+    private static void Tapped(Action act)
+    {
+        SoundManager.Instance.PlaySound("Tap");
+        act();
     }
 
     private void Restart()
