@@ -59,10 +59,10 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
 
         // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
         var driver = HeadlessDrivers.Create(_options);
-        GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input ?? new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
+        GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
         Application.AttachWindow(this);
         TestPatternScene.Register();
-        var scene = _options.Scene ?? DefaultScene();
+        var scene = StartScene.Resolve(_options.Scene, FirstScene());
         if (!Scenes.LoadNow(scene)) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
         driver?.Start(_options);
 
@@ -112,7 +112,8 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
             var g = _renderer.Geometry;
             Console.WriteLine($"stats: last frame: {g.VisibleMeshes} meshes seen, {g.ShadowMeshes} in the shadow map, {g.Vertices} vertices merged into {g.ChunkCount} buffer(s), {_renderer.Ribbons} lines and trails, {_renderer.Particles} particles");
         }
-        return 0;
+        // A bot that ended the run says how it went; a window closed by hand (or at --frames) is a clean run.
+        return driver is { IsDone: true } ? driver.ExitCode : 0;
     }
 
     /// <summary>Draws one frame into the back buffer (the host swaps it).</summary>
@@ -197,7 +198,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     }
 
     /// <summary>The first stage, or the renderer's show scene when the game's stages are missing.</summary>
-    private static string DefaultScene() => Scenes.Names.Contains("Stage1") ? "Stage1" : "Demo";
+    private static string FirstScene() => Scenes.Names.Contains(StartScene.Default) ? StartScene.Default : "Demo";
 
     private static double RefreshRate()
     {
