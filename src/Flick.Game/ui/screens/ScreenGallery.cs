@@ -5,8 +5,7 @@ namespace Flick.Game.ui.screens;
 /// <summary>
 /// The buttons of the screens scene: each opens one of the modal screens, so the family can be seen side by side.
 /// <see cref="_openAtStart"/> opens one by itself after <see cref="_openDelay"/> seconds (for pictures of it):
-/// "Win", "Lose", "Message", "MessageWin", "MessageLose", "Box" (one line; "Box3" three lines), "Pause", or
-/// "StagePause" (in a stage: starts play as the play button would, so the HUD shows, then pauses).
+/// "Win", "Lose", "Message", "MessageWin", "MessageLose", "Box" (one line; "Box3" three lines) or "Pause".
 /// </summary>
 public class ScreenGallery : Component
 {
@@ -31,12 +30,9 @@ public class ScreenGallery : Component
             case "Box": AddMessage(); break;
             case "Box3": AddMessage(); AddMessage(); AddMessage(); break;
             case "Pause": PauseScreen.Open(); break;
-            case "StagePause": Invoke(nameof(OpenPause), 1f); flow.GameController.Instance?.StartStage(); break;
             default: Log.Error($"ScreenGallery on '{Name}': _openAtStart '{_openAtStart}' names no screen."); break;
         }
     }
-
-    private void OpenPause() => PauseScreen.Open();
 
     public void OpenWin() => WinScreen.Create(0, () => Log.Info("Win screen closed."));
 

@@ -107,4 +107,23 @@ public sealed class ScreensTests : ScreenTest
         Assert.IsAssignableFrom<Graphic>(UiSystem.HitTest(new System.Numerics.Vector2(5, 5)));
         Assert.Empty(LogLines.Errors);
     }
+
+    [Theory]
+    [InlineData("Winscreen", typeof(WinScreen))]
+    [InlineData("Losescreen", typeof(LoseScreen))]
+    [InlineData("Message", typeof(MessageScreen))]
+    [InlineData("Messagewin", typeof(MessageScreen))]
+    [InlineData("Messagelose", typeof(MessageScreen))]
+    [InlineData("Messagebox", typeof(MessageBox))]
+    public void Each_button_of_the_screens_scene_opens_its_screen(string button, Type screen)
+    {
+        Assert.True(Scenes.LoadNow("Screens"));
+        RunFrames(2);
+        var gallery = SceneObject.FindFirst<ScreenGallery>()!;
+        Flick.Game.util.Helper.getChildGameObject(gallery.SceneObject, button, false)!.GetComponent<Button>()!.Click();
+        RunFrames(SlideFrames);
+        Assert.IsType(screen, screen_base.GetTopScreen());
+        Assert.True(screen_base.GetTopScreen()!.b_appeared);
+        Assert.Empty(LogLines.Errors);
+    }
 }
