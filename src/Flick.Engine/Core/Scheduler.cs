@@ -3,8 +3,9 @@ using System.Reflection;
 namespace Flick.Engine.Core;
 
 /// <summary>
-/// Delayed calls by name (scaled time) and awaited delays (unscaled time of play, which a pause holds). Everything here belongs to the
-/// scene that was active when it was scheduled: a scene load drops it, so nothing resumes on a destroyed scene.
+/// Delayed calls by name (scaled time) and awaited delays (unscaled time of play, which a pause holds). Everything
+/// here belongs to the scene that was active when it was scheduled: a scene load drops it, so nothing resumes on a
+/// destroyed scene.
 /// </summary>
 internal sealed class Scheduler
 {
