@@ -85,7 +85,7 @@ public static class HeadlessRunner
                 return 3;
             }
             ran = f;
-            if (driver is { IsDone: true }) break;
+            if (driver is { IsDone: true } || Application.QuitRequested) break;
         }
         clock.Stop();
         Trace.Event("run.end", ("frames", ran), ("scene", Scenes.ActiveName));
