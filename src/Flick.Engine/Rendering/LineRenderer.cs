@@ -19,6 +19,19 @@ public sealed class LineRenderer : Component
     public Vector4 EndColor = Vector4.One;
     public bool UseWorldSpace = true;
 
+    /// <summary>A darker edge drawn around the ribbon so it reads on pale and dark ground alike; no edge while its
+    /// alpha is 0. Its alpha follows the line's own along its length.</summary>
+    public Vector4 OutlineColor = Vector4.Zero;
+
+    /// <summary>How much wider than the ribbon its edge is, in world units (half on each side).</summary>
+    public float OutlineWidth;
+
+    /// <summary>The least width per metre from the camera: far parts keep a visible width on screen.</summary>
+    public float MinWidthPerMetre;
+
+    /// <summary>Share of its alpha that the line keeps where scenery hides it (0: hidden parts are not drawn).</summary>
+    public float HiddenAlpha;
+
     /// <summary>Sets both ends of the width.</summary>
     public float Width
     {

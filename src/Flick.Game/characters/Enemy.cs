@@ -38,6 +38,9 @@ public class Enemy : Character
 
     public bool IfActive => _state == EnemyState.Live;
 
+    /// <summary>Seconds from the throw until this enemy makes the stage lose.</summary>
+    public float AttackTimer => _attackTimer;
+
     /// <summary>Seconds left of the armed countdown; 0 when not armed.</summary>
     public float Timer => _timer;
 

@@ -16,10 +16,18 @@ public class AimLine : Component
     private float _stepLength = 0.25f;
     private float _approximationTime = 1f;
     private int _collisionsWith = Layers.All;
+    // The landing ring; when the drawn line ends in the air, the path is followed this many seconds further to
+    // find where the throw comes down.
+    private AimMarker? _marker;
+    private float _landingSearchTime = 3f;
     [NonSerialized] private LineRenderer? _lineRenderer;
     [NonSerialized] private readonly List<Vector3> _points = new();
     [NonSerialized] private RaycastHit _lastHit;
     [NonSerialized] private bool _hasHit;
+    [NonSerialized] private readonly List<Vector3> _landingPoints = new();
+
+    /// <summary>The layers whose colliders end the path.</summary>
+    public int CollisionsWith => _collisionsWith;
 
     /// <summary>Length of one path segment, in world units.</summary>
     internal float StepLength => _stepLength;
@@ -45,6 +53,7 @@ public class AimLine : Component
     public void UpdateLine(Vector3 p, Vector3 force)
     {
         Compute(p, force);
+        PlaceMarker(p, force);
         var line = _lineRenderer;
         if (!line) return;
         line!.PositionCount = _points.Count;
@@ -57,6 +66,24 @@ public class AimLine : Component
         _points.Clear();
         _hasHit = false;
         if (_lineRenderer) _lineRenderer!.PositionCount = 0;
+        if (_marker) _marker!.Hide();
+    }
+
+    /// <summary>The marker used, if the scene gives one.</summary>
+    public AimMarker? Marker => _marker;
+
+    private void PlaceMarker(Vector3 p, Vector3 force)
+    {
+        var marker = _marker;
+        if (!marker) return;
+        if (_hasHit)
+        {
+            marker!.Show(_lastHit);
+            return;
+        }
+        if (_landingSearchTime > 0f && PredictFor(p, force, _approximationTime + _landingSearchTime, _landingPoints, out var landing))
+            marker!.Show(landing);
+        else marker!.Hide();
     }
 
     private void Compute(Vector3 p, Vector3 force) => _hasHit = Predict(p, force, _points, out _lastHit);
@@ -65,7 +92,10 @@ public class AimLine : Component
     /// The path from <paramref name="p"/> with initial velocity <paramref name="force"/>, into <paramref name="points"/>
     /// (cleared first), without drawing it. True when an obstacle ended it; <paramref name="hit"/> then names it.
     /// </summary>
-    public bool Predict(Vector3 p, Vector3 force, List<Vector3> points, out RaycastHit hit)
+    public bool Predict(Vector3 p, Vector3 force, List<Vector3> points, out RaycastHit hit) =>
+        PredictFor(p, force, _approximationTime, points, out hit);
+
+    private bool PredictFor(Vector3 p, Vector3 force, float time, List<Vector3> points, out RaycastHit hit)
     {
         hit = default;
         points.Clear();
@@ -73,7 +103,7 @@ public class AimLine : Component
         // A step of zero or less would never end the path.
         if (!(_stepLength > 0f)) return false;
         var v = force;
-        float limit = v.Length() * _approximationTime;
+        float limit = v.Length() * time;
         float travelled = 0f;
         while (limit > 0f)
         {

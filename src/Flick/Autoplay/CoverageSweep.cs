@@ -2,6 +2,7 @@ using System.Numerics;
 using Flick.Cli;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
+using Flick.Engine.Physics;
 using Flick.Engine.UI;
 using Flick.Game.flow;
 using Flick.Game.ui;
@@ -39,6 +40,9 @@ public sealed class CoverageSweep : IHeadlessDriver, IInputSource
     private int _next;
     private bool _queued;
     private int _brokenReplays;
+    private char[,] _map = new char[0, 0];
+    private float _startAimSeconds;
+    private float _shotSeconds;
 
     private Step _trial;
     private int _fightOfTrial;
@@ -266,9 +270,17 @@ public sealed class CoverageSweep : IHeadlessDriver, IInputSource
         var block = WinningBlock.Largest(_wins);
         int c = _half;
         var result = new FightCoverage(_fight, wins, Size * Size,
-            Math.Max(0, block.Columns - 1) * _step, Math.Max(0, block.Rows - 1) * _step, _wins[c, c]);
+            Math.Max(0, block.Columns - 1) * _step, Math.Max(0, block.Rows - 1) * _step, _wins[c, c],
+            _startAimSeconds, _shotSeconds);
         _results.Add(result);
         _report(result.Line);
+        if (Environment.GetEnvironmentVariable("FLICK_COVERAGE_MAP") is not null)
+            for (int j = Size - 1; j >= 0; j--)
+            {
+                var row = new char[Size];
+                for (int i = 0; i < Size; i++) row[i] = _wins[i, j] ? 'W' : _map[i, j];
+                _report(new string(row));
+            }
         if (_fight >= _fights)
         {
             Finish(0);
@@ -320,17 +332,27 @@ public sealed class CoverageSweep : IHeadlessDriver, IInputSource
     private void Queue(Game.throwing.ThrowController controller)
     {
         _queued = true;
+        MeasureStartAim(controller);
+        _map = new char[Size, Size];
+        for (int i = 0; i < Size; i++)
+        for (int j = 0; j < Size; j++)
+        {
+            bool met = Fly(controller, OffsetOf(i, j), out var h, out _);
+            var what = met ? DragSearch.Classify(h, out _) : DragTarget.Nothing;
+            _map[i, j] = what switch { DragTarget.Enemy => 'e', DragTarget.Barrel => 'b', DragTarget.Trigger => 't', DragTarget.Ground => '.', _ => ' ' };
+        }
         _queue.Clear();
         _queue.Add((_half, _half));
         bool[,]? near = null;
         if (_previewMargin is int margin)
         {
-            var search = new DragSearch(_step, _half * _step, _half * _step);
             near = new bool[Size, Size];
             for (int i = 0; i < Size; i++)
             for (int j = 0; j < Size; j++)
             {
-                search.Classify(controller, OffsetOf(i, j), out int kills);
+                // The whole flight, not only the part the preview draws.
+                if (!Fly(controller, OffsetOf(i, j), out var hit, out _)) continue;
+                DragSearch.Classify(hit, out int kills);
                 if (kills == 0) continue;
                 for (int a = Math.Max(0, i - margin); a <= Math.Min(Size - 1, i + margin); a++)
                 for (int b = Math.Max(0, j - margin); b <= Math.Min(Size - 1, j + margin); b++)
@@ -343,6 +365,38 @@ public sealed class CoverageSweep : IHeadlessDriver, IInputSource
             if (i == _half && j == _half) continue;
             if (near is null || near[i, j]) _queue.Add((i, j));
         }
+    }
+
+    /// <summary>How long the start aim flies before it meets something, and the fight's shortest countdown.</summary>
+    private void MeasureStartAim(Game.throwing.ThrowController controller)
+    {
+        Fly(controller, Vector2.Zero, out _, out _startAimSeconds);
+        _shotSeconds = float.MaxValue;
+        foreach (var enemy in Stage.Instance!.CurrentPhase!.Enemies)
+            if (enemy && enemy.IfActive) _shotSeconds = MathF.Min(_shotSeconds, enemy.AttackTimer);
+        if (_shotSeconds == float.MaxValue) _shotSeconds = 0f;
+    }
+
+    /// <summary>The weapon's centre along its ballistic path for a drag, until it meets something on the preview's
+    /// layers (true, with what and after how many seconds) or has flown for a long while.</summary>
+    private static bool Fly(Game.throwing.ThrowController controller, Vector2 offset, out RaycastHit hit, out float seconds)
+    {
+        const float dt = 0.01f, longest = 6f;
+        hit = default;
+        int mask = controller.AimLine?.CollisionsWith ?? Layers.All;
+        var p = controller.Object!.Transform.Position;
+        var v = controller.LaunchVelocity(controller.AimForDrag(offset));
+        var g = Physics.Gravity;
+        for (seconds = 0f; seconds < longest; seconds += dt)
+        {
+            var next = p + v * dt + 0.5f * g * dt * dt;
+            var step = next - p;
+            float length = step.Length();
+            if (length > 0f && Physics.Raycast(p, step / length, length, mask, out hit)) return true;
+            v += g * dt;
+            p = next;
+        }
+        return false;
     }
 
     private Vector2 OffsetOf(int i, int j) => new((i - _half) * _step, (j - _half) * _step);

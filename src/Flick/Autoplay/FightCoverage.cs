@@ -9,7 +9,10 @@ namespace Flick.Autoplay;
 /// <param name="Width">Width in pixels of the widest block of drags that all win (0 for a single drag).</param>
 /// <param name="Height">Its height in pixels.</param>
 /// <param name="StartAimWins">True when pressing and releasing without a drag wins.</param>
-public readonly record struct FightCoverage(int Fight, int Wins, int Drags, int Width, int Height, bool StartAimWins)
+/// <param name="StartAimSeconds">Seconds the start aim flies before it meets something (as its preview path goes).</param>
+/// <param name="ShotSeconds">The shortest countdown of the fight's enemies: a throw must land before it.</param>
+public readonly record struct FightCoverage(int Fight, int Wins, int Drags, int Width, int Height, bool StartAimWins,
+    float StartAimSeconds = 0f, float ShotSeconds = 0f)
 {
     /// <summary>Share of the grid that wins, in percent.</summary>
     public double Percent => Drags == 0 ? 0 : 100.0 * Wins / Drags;

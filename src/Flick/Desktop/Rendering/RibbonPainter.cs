@@ -11,6 +11,8 @@ internal sealed class RibbonPainter
     private Vector3[] _points = new Vector3[256];
     private float[] _widths = new float[256];
     private Vector4[] _colors = new Vector4[256];
+    private float[] _scratchWidths = new float[256];
+    private Vector4[] _scratchColors = new Vector4[256];
 
     public int Ribbons { get; private set; }
 
@@ -48,10 +50,48 @@ internal sealed class RibbonPainter
         {
             if (i > 0) run += Vector3.Distance(_points[i], _points[i - 1]);
             float t = total > 1e-6f ? run / total : (float)i / (n - 1);
-            _widths[i] = line.StartWidth + (line.EndWidth - line.StartWidth) * t;
+            float width = line.StartWidth + (line.EndWidth - line.StartWidth) * t;
+            if (line.MinWidthPerMetre > 0f) width = MathF.Max(width, line.MinWidthPerMetre * Vector3.Distance(_points[i], eye));
+            _widths[i] = width;
             _colors[i] = Vector4.Lerp(line.StartColor, line.EndColor, t);
         }
+        if (line.HiddenAlpha > 0f)
+        {
+            // What scenery hides still shows faintly, so a line into a nearby wall does not simply vanish.
+            Save(n);
+            for (int i = 0; i < n; i++) _colors[i].W *= line.HiddenAlpha;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Emit(n, eye);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+            Restore(n);
+        }
+        if (line.OutlineColor.W > 0f)
+        {
+            Save(n);
+            for (int i = 0; i < n; i++)
+            {
+                float share = line.StartColor.W > 1e-4f || line.EndColor.W > 1e-4f ? _colors[i].W : 1f;
+                _widths[i] += line.OutlineWidth;
+                _colors[i] = line.OutlineColor with { W = line.OutlineColor.W * share };
+            }
+            Emit(n, eye);
+            Restore(n);
+        }
         Emit(n, eye);
+    }
+
+    private void Save(int n)
+    {
+        Array.Copy(_widths, _scratchWidths, n);
+        Array.Copy(_colors, _scratchColors, n);
+    }
+
+    private void Restore(int n)
+    {
+        Array.Copy(_scratchWidths, _widths, n);
+        Array.Copy(_scratchColors, _colors, n);
     }
 
     private void DrawTrail(TrailRenderer trail, Vector3 eye)
@@ -85,6 +125,8 @@ internal sealed class RibbonPainter
         Array.Resize(ref _points, size);
         Array.Resize(ref _widths, size);
         Array.Resize(ref _colors, size);
+        Array.Resize(ref _scratchWidths, size);
+        Array.Resize(ref _scratchColors, size);
     }
 
     private void Emit(int n, Vector3 eye)
