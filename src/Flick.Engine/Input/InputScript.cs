@@ -11,11 +11,12 @@ namespace Flick.Engine.Input;
 /// <c>"release": 0</c> (a button or an array of them), <c>"tap": [x, y]</c> (move and press button 0,
 /// released the next frame), <c>"key": "R"</c> (pressed for one frame), <c>"keyDown"</c> / <c>"keyUp"</c>
 /// (held until let go), and <c>"drag": { "from": [x, y], "to": [x, y], "frames": n }</c> (press at from, move
-/// in equal steps, release at to).
+/// in equal steps, release at to), and <c>"focus": false</c> / <c>true</c> (the window lost or got back the
+/// player's focus).
 /// </summary>
 public sealed class InputScript
 {
-    private static readonly string[] StepKeys = { "frame", "time", "pointer", "press", "release", "tap", "key", "keyDown", "keyUp", "drag" };
+    private static readonly string[] StepKeys = { "frame", "time", "pointer", "press", "release", "tap", "key", "keyDown", "keyUp", "drag", "focus" };
 
     public InputScript(IReadOnlyList<InputStep> steps, Vector2? screenSize = null)
     {
@@ -142,7 +143,13 @@ public sealed class InputScript
             var keys = KeyList(e, "key", path);
             var keysDown = KeyList(e, "keyDown", path);
             var keysUp = KeyList(e, "keyUp", path);
-            var step = new InputStep { Frame = frame, Time = time, Pointer = pointer, Press = press, Release = release, Keys = keys, KeysDown = keysDown, KeysUp = keysUp, Path = path };
+            bool? focus = null;
+            if (e.TryGetProperty("focus", out var fo))
+            {
+                if (fo.ValueKind is JsonValueKind.True or JsonValueKind.False) focus = fo.GetBoolean();
+                else _report.Add(_file, $"{path}.focus", "expected true or false");
+            }
+            var step = new InputStep { Frame = frame, Time = time, Pointer = pointer, Press = press, Release = release, Keys = keys, KeysDown = keysDown, KeysUp = keysUp, Focus = focus, Path = path };
             into.Add(step);
             if (e.TryGetProperty("tap", out var tap) && Vector(tap, $"{path}.tap") is { } at)
             {

@@ -23,6 +23,9 @@ public sealed class InputStep
     public Key[] KeysDown { get; init; } = Array.Empty<Key>();
     public Key[] KeysUp { get; init; } = Array.Empty<Key>();
 
+    /// <summary>Whether the window has the player's focus from this step on (null: unchanged).</summary>
+    public bool? Focus { get; init; }
+
     /// <summary>For a step made from a timed one (the release of a tap): frames after the frame the time was reached.</summary>
     internal int FramesAfter { get; init; }
 

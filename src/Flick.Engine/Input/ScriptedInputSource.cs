@@ -48,6 +48,7 @@ public sealed class ScriptedInputSource : IInputSource
 
     private void Apply(InputStep step, InputFrame frame)
     {
+        if (step.Focus is bool focus) frame.Focused = focus;
         if (step.Pointer is { } p) frame.PointerPosition = p;
         foreach (var b in step.Press) frame.SetButton(b, true);
         foreach (var b in step.Release) frame.SetButton(b, false);

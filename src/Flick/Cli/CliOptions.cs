@@ -13,6 +13,8 @@ public sealed class CliOptions
     public float Dt { get; set; } = 1f / 60f;
     public string? InputFile { get; set; }
     public string? TraceFile { get; set; }
+    /// <summary>Window: write the run's input here as an input script, for --headless --input to replay.</summary>
+    public string? RecordFile { get; set; }
     public string? DataDir { get; set; }
     public string? ContentDir { get; set; }
     public int Seed { get; set; }

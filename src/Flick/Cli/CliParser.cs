@@ -57,6 +57,7 @@ public static class CliParser
                 case "--dt": o.Dt = Seconds(arg, Value()); break;
                 case "--input": o.InputFile = Value(); break;
                 case "--trace": o.TraceFile = Value(); break;
+                case "--record": o.RecordFile = Value(); break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--content-dir": o.ContentDir = Value(); break;
                 case "--stages": o.Stages = Int(arg, Value(), min: 1, max: MaxStages); break;
@@ -82,6 +83,7 @@ public static class CliParser
         else if (o.Headless && o.Frames is null && o.Autoplay is null) o.Error = "--headless needs --frames N (or --autoplay)";
         else if (o.Scene is not null && string.IsNullOrWhiteSpace(o.Scene)) o.Error = "--scene needs a scene name";
         else if (o.Stages > 1 && o.Autoplay is null) o.Error = "--stages is for the bot; give it with --autoplay";
+        else if (o.RecordFile is not null && o.Headless) o.Error = "--record is for the window; a headless run's input is its --input file already";
         else if (o.Coverage && (o.Autoplay != "win" || !o.Headless)) o.Error = "--coverage is a sweep of the bot's: give it with --headless --autoplay";
         else if (o.Coverage && o.Stages > 1) o.Error = "--coverage sweeps one stage; leave out --stages";
     }

@@ -8,6 +8,7 @@ public static class HelpText
 
         Usage:
           flick [--scene NAME] [--size WxH] [--landscape] [--frames N] [--screenshot FILE] [--stats] [--uncapped]
+                [--record FILE] [--trace FILE]
           flick --headless --scene NAME --frames N [--dt SECONDS] [--input FILE] [--trace FILE]
           flick [--headless] --autoplay [lose] [--stages N] [--scene NAME]
           flick --headless --autoplay --coverage [--scene NAME]
@@ -29,6 +30,10 @@ public static class HelpText
           --input FILE         Headless: play an input script (JSON steps by frame or time: pointer moves,
                                presses, releases, taps, drags, keys).
           --trace FILE         Write one JSON line per log line, scene load and game event, with frame and time.
+          --record FILE        Window: write everything the player does (pointer, buttons, keys, focus) as an
+                               input script; the game then runs on a fixed step (--dt), so that
+                               'flick --headless --input FILE' with the same --scene, --seed and --dt plays the
+                               same game again (the same --trace).
           --seed N             Seed of the game's random numbers (default 0).
           --content-dir DIR    Content folder to use instead of the one found beside the program.
           --data-dir DIR       Folder for stored progress and analytics (sets FLICK_DATA_DIR).

@@ -6,6 +6,7 @@ using Flick.Desktop.Demo;
 using Flick.Desktop.Rendering;
 using Flick.Desktop.Ui;
 using Flick.Engine.Core;
+using Flick.Engine.Input;
 using Flick.Engine.Rendering;
 using Raylib_cs;
 
@@ -24,6 +25,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private WorldRenderer? _renderer;
     private FrameStats? _stats;
+    private InputRecorder? _recorder;
     private bool _windowOpen;
     private string? _captureTo;
     private string? _notice;
@@ -59,7 +61,11 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
 
         // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
         var driver = HeadlessDrivers.Create(_options);
-        GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
+        IInputSource input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput();
+        if (_options.RecordFile is not null) input = _recorder = new InputRecorder(input);
+        using var trace = TraceFile.Open(_options.TraceFile, out var traceError);
+        if (traceError is not null) Console.Error.WriteLine($"flick: {traceError}");
+        GameLoop.Boot(new EngineOptions { Headless = false, Input = input, Seed = _options.Seed, ContentRoot = _options.ContentDir });
         Application.AttachWindow(this);
         TestPatternScene.Register();
         var scene = StartScene.Resolve(_options.Scene, FirstScene());
@@ -79,7 +85,8 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         {
             double start = _clock.Elapsed.TotalSeconds;
             float dt = (float)Math.Clamp(start - last, 0, 0.1);
-            if (frame == 0 || driver is not null) dt = _options.Dt;
+            // A recorded game runs on the fixed step its replay will take.
+            if (frame == 0 || driver is not null || _recorder is not null) dt = _options.Dt;
             last = start;
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             frame++;
@@ -105,6 +112,13 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
             _captureTo = _options.Screenshot;
             Draw();
             EndFrame();
+        }
+        // The trace ends as a headless run's does, so the two can be compared line for line.
+        if (trace is not null) Flick.Engine.Core.Trace.Event("run.end", ("frames", frame), ("scene", Scenes.ActiveName));
+        if (_recorder is not null)
+        {
+            if (_recorder.Save(_options.RecordFile!) is { } error) Console.Error.WriteLine($"flick: {error}");
+            else Console.WriteLine($"Input recorded to {Path.GetFullPath(_options.RecordFile!)} ({_recorder.StepCount} steps, {frame} frames); replay it with --headless --input and --frames {frame}.");
         }
         if (_stats is not null)
         {
