@@ -114,7 +114,7 @@ public static class AnimationLibrary
 
     private static string ReadText(string file)
     {
-        try { return File.ReadAllText(file); }
+        try { return BoundedFile.ReadAllText(file); }
         catch (IOException e) { throw new ContentException(file, "$", $"a readable file ({e.Message})"); }
         catch (UnauthorizedAccessException e) { throw new ContentException(file, "$", $"a readable file ({e.Message})"); }
     }

@@ -26,10 +26,10 @@ public static class ContentFiles
     {
         var shown = Display(fullPath);
         string text;
-        try { text = File.ReadAllText(fullPath); }
+        try { text = BoundedFile.ReadAllText(fullPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            report.Add(shown, "$", $"expected a readable file ({e.Message})");
+            report.Add(shown, "$", $"expected a readable file of JSON ({e.Message})");
             return null;
         }
         try { return JsonDocument.Parse(text, Options); }
