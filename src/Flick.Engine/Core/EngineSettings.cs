@@ -154,7 +154,7 @@ public sealed class EngineSettings
     /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>; anything else names the range.</summary>
     private static double ReadNumber(string file, string path, JsonElement e, double min, double max, string what)
     {
-        var expected = $"{what}: a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}";
+        var expected = $"{what}: a number from {((float)min).ToString(CultureInfo.InvariantCulture)} to {((float)max).ToString(CultureInfo.InvariantCulture)}";
         if (e.ValueKind != JsonValueKind.Number) throw new ContentException(file, path, $"{expected}, got {Got(e)}");
         var x = e.GetDouble();
         if (!double.IsFinite(x)) throw new ContentException(file, path, $"{expected}, got {e.GetRawText()}, which is beyond the range of numbers");
