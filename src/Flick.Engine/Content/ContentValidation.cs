@@ -31,8 +31,6 @@ public static class ContentValidation
             report.AddRange(errors);
         }
         var sceneNames = ContentFiles.NamesIn(root, "scenes").ToList();
-        if (sceneNames.Count == 0)
-            report.Add(ContentFiles.Display(Path.Combine(root, "scenes")), "$", "expected at least one scene file (NAME.json); there is none, so nothing can be played");
         foreach (var name in sceneNames)
         {
             var scene = SceneFile.Read(name, templates);

@@ -208,10 +208,18 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
     private bool ReadVector(JsonElement e, string path, string expected, out Vector3 value)
     {
         value = default;
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3 || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number || !float.IsFinite((float)x.GetDouble())))
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
         {
             Error(path, $"expected {expected}, got {ValueReader.DescribeJson(e)}");
             return false;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            if (ValueReader.FloatProblem(e[i]) is { } problem)
+            {
+                Error(JsonPaths.Index(path, i), $"expected {expected}: each a number within ±{float.MaxValue:0.#e0}, got {problem}");
+                return false;
+            }
         }
         value = new Vector3((float)e[0].GetDouble(), (float)e[1].GetDouble(), (float)e[2].GetDouble());
         return true;
