@@ -23,6 +23,7 @@ public static class ContentValidation
             try { EngineSettings.Load(settings); }
         catch (ContentException e) { report.Add(e.File, e.JsonPath, "expected " + e.Expected); }
 
+        foreach (var folder in new[] { "scenes", "resources", "animation" }) report.AddRange(ContentFiles.LinkProblems(root, folder));
         var templates = new TemplateLibrary(root);
         var templatePaths = templates.Paths.ToList();
         foreach (var path in templatePaths)

@@ -131,6 +131,11 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
             Error(path, $"expected a template that does not contain itself ({_templates.LoadingChain(name)})");
             return null;
         }
+        if (_templates.Depth >= TemplateLibrary.MaxDepth)
+        {
+            Error(path, $"expected templates made of templates at most {TemplateLibrary.MaxDepth} deep; this chain goes deeper ({_templates.LoadingChain(name)})");
+            return null;
+        }
         var template = _templates.Load(name, out bool exists, out var errors);
         if (!exists)
         {
