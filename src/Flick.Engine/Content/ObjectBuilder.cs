@@ -22,6 +22,9 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
     private readonly Dictionary<string, (SceneObject Object, string Path)> _ids = new(StringComparer.Ordinal);
     private readonly Dictionary<SceneObject, string> _paths = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Target, JsonElement Entry, string Path)> _bindings = new();
+    private readonly HashSet<string> _brokenTemplates = new(StringComparer.Ordinal);
+    // Objects whose template could not be used: references into them are not reported again, as missing parts.
+    private readonly HashSet<SceneObject> _unbuilt = new(ReferenceEqualityComparer.Instance);
 
     public ObjectBuilder(string file, ContentReport report, TemplateLibrary templates)
     {
@@ -68,7 +71,13 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
     public SceneObject? BuildTemplate(JsonElement root, string defaultName)
     {
         var obj = BuildObject(root, "$", null, defaultName);
+        var checkedHere = _bindings.Where(b => b.Target is IContentValueCheck).ToList();
         BindAll();
+        foreach (var (target, entry, path) in checkedHere)
+        {
+            foreach (var (member, expected) in ((IContentValueCheck)target).CheckValues())
+                if (entry.TryGetProperty(member, out _)) Error(JsonPaths.Key(path, member), "expected " + expected);
+        }
         return obj;
     }
 
@@ -90,7 +99,11 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
                 obj = Cloner.Clone(template, parent, null);
                 isInstance = true;
             }
-            else obj = NewObject(defaultName ?? "Object", parent);
+            else
+            {
+                obj = NewObject(defaultName ?? "Object", parent);
+                _unbuilt.Add(obj);
+            }
         }
         else obj = NewObject(defaultName ?? "Object", parent);
         _paths[obj] = path;
@@ -142,7 +155,8 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
             Error(path, $"expected an existing template: missing template '{name}' (no content/resources/{name}.json)");
             return null;
         }
-        if (template is null)
+        // A broken template is named at its first use in this file; its own errors say the rest.
+        if (template is null && _brokenTemplates.Add(name))
         {
             Error(path, $"expected a usable template: '{name}' has {errors.Count} error(s), listed with its file");
             _report.AddRange(errors);

@@ -110,7 +110,7 @@ internal sealed class ValueReader
         var text = e.GetString()!;
         if (!text.StartsWith('#') || text.Length < 2) return Fail(path, expected, e);
         if (_references.TryResolve(text, type, out value, out var error)) return true;
-        _report.Add(_file, path, error);
+        if (error.Length > 0) _report.Add(_file, path, error);
         return false;
     }
 
