@@ -50,6 +50,13 @@ public static class HeadlessRunner
             Console.Error.WriteLine($"flick: {traceError}");
             return 2;
         }
+        // The window goes on without bad settings; a check run must not pass on physics the content did not ask for.
+        try { EngineSettings.Load(Path.Combine(ContentPaths.FindRoot(options.ContentDir), "settings.json")); }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"flick: {e.Message}");
+            return 1;
+        }
         int faultsBefore = RunFaults.Count;
         int code;
         try
