@@ -34,9 +34,9 @@ public static class HelpText
           --screenshot FILE    Window: save a PNG of the last frame (use with --frames).
           --stats              Print frame-time statistics at exit.
           --uncapped           Window: do not wait for the display's refresh.
-          --autoplay [lose]    A bot plays the stages (to win, or to lose with 'lose').
+          --autoplay [lose]    A bot plays the stages (to win, or to lose with 'lose'); it plays instead of --input.
 
         Exit codes: 0 fine, 1 content errors or the scene did not load, 2 bad command line or input file,
-        3 the run failed.
+        3 the run failed (game code threw, or the trace could not be written).
         """;
 }
