@@ -23,6 +23,8 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
     private readonly Dictionary<SceneObject, string> _paths = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Target, JsonElement Entry, string Path)> _bindings = new();
     private readonly HashSet<string> _brokenTemplates = new(StringComparer.Ordinal);
+    private int _objectCount;
+    private bool _tooMany;
     // Objects whose template could not be used: references into them are not reported again, as missing parts.
     private readonly HashSet<SceneObject> _unbuilt = new(ReferenceEqualityComparer.Instance);
 
@@ -89,11 +91,13 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
             return null;
         }
         CheckKeys(e, path, ObjectKeys);
+        if (_tooMany || (!e.TryGetProperty("template", out _) && !Room(1, path))) return null;
         SceneObject obj;
         bool isInstance = false;
         if (e.TryGetProperty("template", out var templateName))
         {
             var template = LoadTemplate(templateName, JsonPaths.Key(path, "template"));
+            if (template is not null && !Room(CountObjects(template.Transform), JsonPaths.Key(path, "template"))) template = null;
             if (template is not null)
             {
                 obj = Cloner.Clone(template, parent, null);
@@ -115,6 +119,27 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
             else if (isInstance) ApplyOverrides(obj, overrides, JsonPaths.Key(path, "overrides"));
         }
         return obj;
+    }
+
+    /// <summary>Objects one file may build, copies of its templates included: templates of templates multiply,
+    /// so that a few kilobytes could otherwise ask for more objects than memory holds.</summary>
+    public const int MaxObjects = 50_000;
+
+    /// <summary>Counts <paramref name="more"/> objects toward the file's bound; false (reported once) past it.</summary>
+    private bool Room(int more, string path)
+    {
+        _objectCount += more;
+        if (_objectCount <= MaxObjects) return true;
+        if (!_tooMany) Error(path, $"expected at most {MaxObjects} objects in one file, copies of templates included; this one makes more from here on");
+        _tooMany = true;
+        return false;
+    }
+
+    private static int CountObjects(Transform t)
+    {
+        int n = 1;
+        foreach (var child in t.Children) n += CountObjects(child);
+        return n;
     }
 
     private static SceneObject NewObject(string name, Transform? parent)

@@ -95,10 +95,12 @@ public sealed class BrokenInputCorpusTests : IDisposable
         {
             int n = deep.GetInt32();
             bool children = c.TryGetProperty("deepAsChildren", out _);
+            int fanOut = c.TryGetProperty("deepFanOut", out var f) ? f.GetInt32() : 1;
             Directory.CreateDirectory(Path.Combine(Content, "resources", "deep"));
             for (int i = 0; i < n; i++)
             {
-                var next = i + 1 >= n ? "" : children ? $$""", "children": [ { "template": "deep/T{{i + 1}}" } ]""" : $$""", "template": "deep/T{{i + 1}}" """;
+                var child = $$"""{ "template": "deep/T{{i + 1}}" }""";
+                var next = i + 1 >= n ? "" : children ? $$""", "children": [ {{string.Join(", ", Enumerable.Repeat(child, fanOut))}} ]""" : $$""", "template": "deep/T{{i + 1}}" """;
                 File.WriteAllText(Path.Combine(Content, "resources", "deep", $"T{i}.json"), $$"""{ "name": "T{{i}}"{{next}} }""");
             }
         }
