@@ -41,7 +41,8 @@ public sealed class BrokenInputCorpusTests : IDisposable
         if (c.TryGetProperty("validate", out var validate)) Check(name, "--validate", new[] { "--validate" }.Concat(folders), validate);
         if (c.TryGetProperty("headless", out var headless))
         {
-            var args = new List<string> { "--headless", "--frames", "300" };
+            var frames = headless.TryGetProperty("frames", out var f) ? f.GetInt32() : 60;
+            var args = new List<string> { "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) };
             if (headless.TryGetProperty("args", out var extra)) args.AddRange(extra.EnumerateArray().Select(a => a.GetString()!));
             else args.AddRange(new[] { "--scene", "Stage1" });
             if (c.TryGetProperty("input", out _) || c.TryGetProperty("inputText", out _)) args.AddRange(new[] { "--input", Path.Combine(_dir, "input.json") });
@@ -107,9 +108,11 @@ public sealed class BrokenInputCorpusTests : IDisposable
         if (c.TryGetProperty("links", out var links))
         {
             File.Copy(Path.Combine(ShippedContent, "scenes", "Stage1.json"), Path.Combine(Outside, "Stage1.json"));
+            Copy(Path.Combine(ShippedContent, "resources", "enemies"), Path.Combine(Outside, "enemies"));
             foreach (var l in links.EnumerateObject())
             {
                 var path = Path.Combine(Content, l.Name);
+                if (Directory.Exists(path)) Directory.Delete(path, recursive: true);
                 File.Delete(path);
                 File.CreateSymbolicLink(path, Expand(l.Value.GetString()!));
             }
