@@ -53,6 +53,8 @@ public sealed class EngineSettings
     {
         var settings = new EngineSettings();
         if (!File.Exists(path) && BoundedFile.NotRegular(path) is null) return settings;
+        if (ContentPaths.LinkProblem(Path.GetDirectoryName(Path.GetFullPath(path))!, path) is { } link)
+            throw new ContentException(path, "$", $"a file inside the content folder; {link}");
         JsonDocument doc;
         try
         {
