@@ -5,25 +5,8 @@ using Xunit;
 namespace Flick.Game.Tests.flow;
 
 /// <summary>Stage files on a throw-away content folder, checked as they load and by the validation.</summary>
-public sealed class PhaseChainValidatorTests : GameTest
+public sealed class PhaseChainValidatorTests : ContentFolderTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "flick-stage-" + Guid.NewGuid().ToString("N"));
-
-    public PhaseChainValidatorTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(_root, "resources"));
-        File.WriteAllText(Path.Combine(_root, "settings.json"), """{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll", "Thrower"] }""");
-        GameLoop.Boot(new EngineOptions { ContentRoot = _root, Seed = 1 });
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
-    }
-
     private static string Phase(string id, string? next, string enemies = """{ "name": "Guard", "components": [ { "type": "Enemy" } ] }""", string place = "") =>
         $$"""{ "name": "{{id}}", "id": "{{id}}", "components": [ { "type": "Phase"{{(next is null ? "" : $", \"_nextPhase\": \"#{next}\"")}}{{place}} } ], "children": [ {{enemies}} ] }""";
 
@@ -37,7 +20,7 @@ public sealed class PhaseChainValidatorTests : GameTest
         string hero = """{ "name": "Hero", "id": "hero", "components": [ { "type": "Hero", "_startThrowPosition": "#hero" } ] }""")
     {
         var fin = finale ? """, "_finAnimation": "#fin" """ : "";
-        File.WriteAllText(Path.Combine(_root, "scenes", name + ".json"), $$"""
+        WriteScene(name, $$"""
             { "objects": [
               { "name": "Fin", "id": "fin", "components": [ { "type": "FinAnimationBase" } ] },
               { "name": "Axe", "id": "axe", "active": false, "components": [ { "type": "RigidBody" }, { "type": "ThrowObject" } ] },
@@ -48,7 +31,8 @@ public sealed class PhaseChainValidatorTests : GameTest
                 { "type": "ThrowController", "_throwPrefab": "#axe", "_aimLine": "#line" },
                 { "type": "WayPointsMover" },
                 { "type": "Stage", "_phaseController": "#stage"{{fin}}{{references}} } ] },
-              {{phases}}
+              {{phases}},
+              {{ui.StageUiJson.All}}
             ] }
             """);
     }
