@@ -31,14 +31,15 @@ public sealed class BrokenInputCorpusTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_broken_file_ends_with_its_exit_code_and_one_clear_line(string name)
+    public async Task A_broken_file_ends_with_its_exit_code_and_one_clear_line(string name)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(CorpusFolder, name + ".json")), Relaxed);
         var c = doc.RootElement;
         Prepare(c);
         var folders = new[] { "--content-dir", Content, "--data-dir", Data };
-        if (c.TryGetProperty("validate", out var validate)) Check(name, "--validate", new[] { "--validate" }.Concat(folders), validate);
+        var runs = new List<(string What, List<string> Args, JsonElement Expect)>();
+        if (c.TryGetProperty("validate", out var validate)) runs.Add(("--validate", new[] { "--validate" }.Concat(folders).ToList(), validate));
         if (c.TryGetProperty("headless", out var headless))
         {
             var frames = headless.TryGetProperty("frames", out var f) ? f.GetInt32() : 60;
@@ -46,17 +47,19 @@ public sealed class BrokenInputCorpusTests : IDisposable
             if (headless.TryGetProperty("args", out var extra)) args.AddRange(extra.EnumerateArray().Select(a => a.GetString()!));
             else args.AddRange(new[] { "--scene", "Stage1" });
             if (c.TryGetProperty("input", out _) || c.TryGetProperty("inputText", out _)) args.AddRange(new[] { "--input", Path.Combine(_dir, "input.json") });
-            Check(name, "--headless", args.Concat(folders), headless);
+            runs.Add(("--headless", args.Concat(folders).ToList(), headless));
         }
         if (c.TryGetProperty("command", out var commands))
             foreach (var command in commands.EnumerateArray())
-                Check(name, "command", command.GetProperty("args").EnumerateArray().Select(a => Expand(a.GetString()!)).Append("--data-dir").Append(Data), command);
+                runs.Add(("command", command.GetProperty("args").EnumerateArray().Select(a => Expand(a.GetString()!)).Append("--data-dir").Append(Data).ToList(), command));
+        // The runs of a case are separate processes: side by side they take the time of the slowest.
+        var results = runs.Select(r => Task.Run(() => FlickProcess.Run(r.Args, virtualDisplay: false, withoutDisplay: true, timeoutMs: 60_000))).ToArray();
+        for (int i = 0; i < runs.Count; i++) Check(name, runs[i].What, runs[i].Args, runs[i].Expect, await results[i]);
     }
 
-    private void Check(string name, string what, IEnumerable<string> args, JsonElement expect)
+    private static void Check(string name, string what, List<string> list, JsonElement expect, (int ExitCode, string Out, string Err) result)
     {
-        var list = args.ToList();
-        var (code, stdout, stderr) = FlickProcess.Run(list, virtualDisplay: false, withoutDisplay: true, timeoutMs: 60_000);
+        var (code, stdout, stderr) = result;
         var said = stdout + stderr;
         var shown = $"{name} {what} (flick {string.Join(' ', list.Select(a => a.Length == 0 ? "''" : a))}):\n{said}";
         Assert.True(expect.GetProperty("exit").GetInt32() == code, $"exit {code}, expected {expect.GetProperty("exit").GetInt32()}: {shown}");
