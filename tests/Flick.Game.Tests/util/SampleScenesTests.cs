@@ -83,6 +83,12 @@ public sealed class SampleScenesTests : GameTest
 
         Assert.True(car.Position.Z > start.Z + 0.5f, $"{start} then {car.Position}");
         Assert.Contains("y <b>", SceneObject.FindAll<Text>().Single(t => t.SceneObject.Name == "Values").Content);
+
+        // Held still, the touch point catches up and the car slows to a stop.
+        RunFrames(200);
+        var still = car.Position;
+        RunFrames(10);
+        Assert.True(Vector3.Distance(still, car.Position) < 0.01f, $"{still} then {car.Position}");
         Assert.Empty(LogLines.Errors);
     }
 }
