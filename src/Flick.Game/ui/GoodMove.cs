@@ -37,7 +37,8 @@ public class GoodMove : Component
         var back = _back!;
         sequence.Append(back.ScaleY(1f, t).From(0f).SetEase(Ease.OutBack));
         sequence.Insert(t * 0.5f, _text.Fade(1f, t).From(0f));
-        sequence.Append(back.ScaleY(0f, t * 0.5f).SetEase(Ease.InBack));
+        // The plate folds as soon as it has opened: placed at T, not after the fade that the insert above ran past it.
+        sequence.Insert(delay + t, back.ScaleY(0f, t * 0.5f).SetEase(Ease.InBack));
         sequence.Insert(t * 1.5f, _text.Fade(0f, t * 0.5f));
         sequence.OnComplete(() =>
         {

@@ -6,6 +6,9 @@ namespace Flick.Cli;
 /// never thrown: the caller prints it with a pointer to <c>--help</c>.</summary>
 public static class CliParser
 {
+    /// <summary>The most stage scenes one <c>--stages</c> run may play.</summary>
+    public const int MaxStages = 1000;
+
     public static CliOptions Parse(string[] args)
     {
         var o = new CliOptions();
@@ -55,6 +58,7 @@ public static class CliParser
                 case "--trace": o.TraceFile = Value(); break;
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--content-dir": o.ContentDir = Value(); break;
+                case "--stages": o.Stages = Int(arg, Value(), min: 1, max: MaxStages); break;
                 case "--seed": o.Seed = Int(arg, Value(), min: int.MinValue); break;
                 case "--screenshot": o.Screenshot = Value(); break;
                 case "--size": (o.Width, o.Height) = Size(Value()); o.SizeGiven = true; break;
@@ -76,12 +80,16 @@ public static class CliParser
         if (modes > 1) o.Error = "--headless and --validate cannot be combined";
         else if (o.Headless && o.Frames is null && o.Autoplay is null) o.Error = "--headless needs --frames N (or --autoplay)";
         else if (o.Scene is not null && string.IsNullOrWhiteSpace(o.Scene)) o.Error = "--scene needs a scene name";
+        else if (o.Stages > 1 && o.Autoplay is null) o.Error = "--stages is for the bot; give it with --autoplay";
     }
 
-    private static int Int(string option, string text, int min)
+    private static int Int(string option, string text, int min, int max = int.MaxValue)
     {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min)
-            throw new FormatException(min == 1 ? $"{option} needs a whole number of 1 or more, not '{text}'" : $"{option} needs a whole number, not '{text}'");
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+            throw new FormatException(
+                max != int.MaxValue ? $"{option} needs a whole number from {min} to {max}, not '{text}'"
+                : min == 1 ? $"{option} needs a whole number of 1 or more, not '{text}'"
+                : $"{option} needs a whole number, not '{text}'");
         return v;
     }
 

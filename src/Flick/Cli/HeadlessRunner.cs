@@ -11,10 +11,7 @@ namespace Flick.Cli;
 /// </summary>
 public static class HeadlessRunner
 {
-    /// <summary>The scene a run starts in when none is named.</summary>
-    public const string DefaultScene = "Stage1";
-
-    /// <summary>Frames an autoplay run may take at most when no --frames is given (10 minutes at 60 per second).</summary>
+    /// <summary>Frames an autoplay run may take at most per stage when no --frames is given (10 minutes at 60 per second).</summary>
     public const int AutoplayFrameLimit = 60 * 60 * 10;
 
     /// <summary>Runs the frames and returns the exit code (0 fine, 1 scene not loaded, 2 bad input, 3 run failed).</summary>
@@ -57,7 +54,7 @@ public static class HeadlessRunner
                 Input = new FixedScreenInput(driver?.Input ?? input, options.Width, options.Height),
                 Headless = true,
             });
-            var scene = options.Scene ?? DefaultScene;
+            var scene = StartScene.Resolve(options.Scene);
             if (!Scenes.LoadNow(scene)) return 1;
             driver?.Start(options);
             return RunFrames(options, driver);
@@ -70,7 +67,7 @@ public static class HeadlessRunner
 
     private static int RunFrames(CliOptions options, IHeadlessDriver? driver)
     {
-        int limit = options.Frames ?? AutoplayFrameLimit;
+        int limit = options.Frames ?? AutoplayFrameLimit * Math.Max(1, options.Stages);
         var clock = Stopwatch.StartNew();
         int ran = 0;
         for (int f = 1; f <= limit; f++)
@@ -87,7 +84,7 @@ public static class HeadlessRunner
                 return 3;
             }
             ran = f;
-            if (driver is { IsDone: true }) break;
+            if (driver is { IsDone: true } || Application.QuitRequested) break;
         }
         clock.Stop();
         Trace.Event("run.end", ("frames", ran), ("scene", Scenes.ActiveName));

@@ -5,32 +5,15 @@ using Xunit;
 namespace Flick.Game.Tests.flow;
 
 /// <summary>Stage files on a throw-away content folder, checked as they load and by the validation.</summary>
-public sealed class PhaseChainValidatorTests : GameTest
+public sealed class PhaseChainValidatorTests : ContentFolderTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "flick-stage-" + Guid.NewGuid().ToString("N"));
-
-    public PhaseChainValidatorTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(_root, "resources"));
-        File.WriteAllText(Path.Combine(_root, "settings.json"), """{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll", "Thrower"] }""");
-        GameLoop.Boot(new EngineOptions { ContentRoot = _root, Seed = 1 });
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
-    }
-
     private static string Phase(string id, string? next, string enemies = """{ "name": "Guard", "components": [ { "type": "Enemy" } ] }""") =>
         $$"""{ "name": "{{id}}", "id": "{{id}}", "components": [ { "type": "Phase"{{(next is null ? "" : $", \"_nextPhase\": \"#{next}\"")}} } ], "children": [ {{enemies}} ] }""";
 
     private void StageFile(string name, string startPhase, string phases, bool finale = true)
     {
         var fin = finale ? """, "_finAnimation": "#fin" """ : "";
-        File.WriteAllText(Path.Combine(_root, "scenes", name + ".json"), $$"""
+        WriteScene(name, $$"""
             { "objects": [
               { "name": "Fin", "id": "fin", "components": [ { "type": "FinAnimationBase" } ] },
               { "name": "Stage", "id": "stage", "components": [
@@ -68,7 +51,7 @@ public sealed class PhaseChainValidatorTests : GameTest
     [Fact]
     public void A_chain_of_fought_phases_ending_in_a_finale_phase_passes()
     {
-        StageFile("Good", "p1", $"{Phase("p1", "p2")}, {Phase("p2", "p3")}, {Phase("p3", null, enemies: """{ "name": "Bystander" }""")}");
+        StageFile("Good", "p1", $"{Phase("p1", "p2")}, {Phase("p2", "p3")}, {Phase("p3", null, enemies: """{ "name": "Bystander" }""")}, {ui.StageUiJson.All}");
         Assert.Empty(ContentValidation.Run().Errors);
     }
 }
