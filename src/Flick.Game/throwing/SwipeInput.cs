@@ -31,6 +31,10 @@ public abstract class SwipeInput : Component
     [NonSerialized] private Vector3 _touchPoint;
     [NonSerialized] private bool _isMousePressed;
 
+    internal float PartScreenForSwipeX => _partScreenForSwipeX;
+    internal float PartScreenForSwipeY => _partScreenForSwipeY;
+    internal float DempfCoeff => _dempfCoeff;
+
     /// <summary>Puts the touch point under the pointer, so the values start again from 0.</summary>
     public void ResetTouchPoint() => _touchPoint = Pointer();
 

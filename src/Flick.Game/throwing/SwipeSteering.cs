@@ -31,6 +31,9 @@ public class SwipeSteering : Component
 
     public Vector2 Value => _value;
 
+    internal SwipeInput? Swipe => _swipe;
+    internal Transform? Vehicle => _vehicle;
+
     protected override void OnStart()
     {
         _swipe!.OnStartSwipe += Started;

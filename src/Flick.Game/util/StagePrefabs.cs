@@ -11,6 +11,8 @@ public class StagePrefabs : Component
 
     public static StagePrefabs? Instance { get; private set; }
 
+    internal IReadOnlyList<SceneObject> PropsPrefabs => _propsPrefabs;
+
     protected override void OnCreate() => Instance = this;
 
     /// <summary>The first registered template named exactly <paramref name="name"/>, or null (logged as an error).</summary>
