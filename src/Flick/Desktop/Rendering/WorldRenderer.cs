@@ -97,8 +97,8 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var clip = Rh.GameToClip(view, projection);
         var common = shadows ? LitVariant.Shadows : LitVariant.None;
-        // Transparent meshes are few: they are lit per pixel and take the spheres whenever any is on, instead of
-        // being sorted into groups.
+        // Transparent meshes are few: they are lit per pixel and take the spheres whenever any is on; only glass with
+        // a reflection box is drawn apart, in the group of its box.
         bool anySphere = sphere1.W > 0f || sphere2.W > 0f;
         DrawMeshes(camera, light, shadows, clip, eye, common, transparent: false);
         _sky.Draw(camera, aspect, far);
