@@ -72,7 +72,9 @@ public static class BoundedFile
 
     private static string Describe(long bytes) => bytes >= 1024 * 1024 ? $"{bytes / (1024 * 1024)} MB" : $"{bytes} bytes";
 
-    // The runtime's own file-status call: the same fields on every Unix it runs on, mode second after flags.
+    // .NET has no public call that tells a pipe from a file without opening it, so this asks the runtime's own
+    // native helper, which every .NET on Unix ships: its status record is the same on every Unix, the mode
+    // second after the flags. Should the call be missing, files are taken as regular and the size bound still holds.
     private const int StatusSize = 256;
     private const int ModeOffset = 4;
     private const int TypeMask = 0xF000;
