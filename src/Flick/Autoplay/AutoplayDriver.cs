@@ -51,7 +51,7 @@ public sealed class AutoplayDriver : IHeadlessDriver
 
     /// <summary>The driver for the options' <c>--autoplay</c> and <c>--stages</c> values.</summary>
     public static IHeadlessDriver? Create(CliOptions options) =>
-        options.Coverage ? new CoverageSweep(previewMargin: Environment.GetEnvironmentVariable("FLICK_COVERAGE_MARGIN") is { } m ? int.Parse(m) : null) : options.Autoplay switch
+        options.Coverage ? new CoverageSweep() : options.Autoplay switch
         {
             "win" => new AutoplayDriver(AutoplayMode.Win, stages: options.Stages),
             "lose" => new AutoplayDriver(AutoplayMode.Lose, stages: options.Stages),

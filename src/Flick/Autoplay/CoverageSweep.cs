@@ -40,7 +40,6 @@ public sealed class CoverageSweep : IHeadlessDriver, IInputSource
     private int _next;
     private bool _queued;
     private int _brokenReplays;
-    private char[,] _map = new char[0, 0];
     private float _startAimSeconds;
     private float _shotSeconds;
 
@@ -274,13 +273,6 @@ public sealed class CoverageSweep : IHeadlessDriver, IInputSource
             _startAimSeconds, _shotSeconds);
         _results.Add(result);
         _report(result.Line);
-        if (Environment.GetEnvironmentVariable("FLICK_COVERAGE_MAP") is not null)
-            for (int j = Size - 1; j >= 0; j--)
-            {
-                var row = new char[Size];
-                for (int i = 0; i < Size; i++) row[i] = _wins[i, j] ? 'W' : _map[i, j];
-                _report(new string(row));
-            }
         if (_fight >= _fights)
         {
             Finish(0);
@@ -333,14 +325,6 @@ public sealed class CoverageSweep : IHeadlessDriver, IInputSource
     {
         _queued = true;
         MeasureStartAim(controller);
-        _map = new char[Size, Size];
-        for (int i = 0; i < Size; i++)
-        for (int j = 0; j < Size; j++)
-        {
-            bool met = Fly(controller, OffsetOf(i, j), out var h, out _);
-            var what = met ? DragSearch.Classify(h, out _) : DragTarget.Nothing;
-            _map[i, j] = what switch { DragTarget.Enemy => 'e', DragTarget.Barrel => 'b', DragTarget.Trigger => 't', DragTarget.Ground => '.', _ => ' ' };
-        }
         _queue.Clear();
         _queue.Add((_half, _half));
         bool[,]? near = null;

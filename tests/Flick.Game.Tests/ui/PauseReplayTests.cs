@@ -40,18 +40,18 @@ public sealed class PauseReplayTests : GameTest
             if (focusStart == 0 && CameraFocus.Instance is { IsBusy: true }) focusStart = f + 3;
             // The middle of the slow-motion shot; and of the first countdown, with the weapon still in the air.
             if (focus == 0 && CameraFocus.Instance is { IsBusy: true } && Time.TimeScale < 0.5f) focus = f + 5;
-            if (countdown == 0 && SceneObject.FindAll<Enemy>().Any(e => e.Timer is > 0f and < 0.85f)) countdown = f;
+            if (countdown == 0 && SceneObject.FindAll<Enemy>().Any(e => e.Timer > 0f && e.Timer < e.AttackTimer - 0.15f)) countdown = f;
         });
         Assert.True(focus > 0 && countdown > 0, $"the bot's run had no kill focus ({focus}) or no countdown ({countdown})");
         return new Recording(input, focusStart, focus, countdown, lines);
     }
 
-    private List<string> Run(Engine.Input.IInputSource input, Action<int>? everyFrame = null)
+    private List<string> Run(Engine.Input.IInputSource input, Action<int>? everyFrame = null, int frames = Frames)
     {
         GameLoop.Boot(new EngineOptions { Seed = 1, Input = input });
         _lines.Clear();
         Assert.True(Scenes.LoadNow("Stage1"));
-        for (int f = 1; f <= Frames; f++)
+        for (int f = 1; f <= frames; f++)
         {
             GameLoop.RunFrame(Dt);
             everyFrame?.Invoke(Time.FrameCount);
@@ -95,7 +95,7 @@ public sealed class PauseReplayTests : GameTest
                 if (!still && frozen) why = $"frame {f}: paused {Time.IsPaused}, screen open {PauseScreen.IsOpen}, time scale {Time.TimeScale} (was {scaleAtPause})";
                 frozen &= still;
             }
-        });
+        }, Frames + PauseFrames); // as much unpaused play as the recording had
         Assert.True(frozen, "the world moved during the pause: " + why);
         if (moment == "kill focus") Assert.True(scaleAtPause < 0.9f, $"paused at time scale {scaleAtPause}");
 

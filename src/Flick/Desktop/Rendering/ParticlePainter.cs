@@ -65,9 +65,10 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         bool own = _ownShader;
         if (own) Raylib.BeginShaderMode(_shader);
-        DrawPass(false, right, up, own);
+        var eye = camera.Transform.Position;
+        DrawPass(false, right, up, eye, own);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        DrawPass(true, right, up, own);
+        DrawPass(true, right, up, eye, own);
         Raylib.EndBlendMode();
         Rlgl.DrawRenderBatchActive();
         if (own) Raylib.EndShaderMode();
@@ -75,7 +76,7 @@ internal sealed class ParticlePainter : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawPass(bool additive, Vector3 right, Vector3 up, bool ownShader)
+    private void DrawPass(bool additive, Vector3 right, Vector3 up, Vector3 eye, bool ownShader)
     {
         var systems = ParticleSystem.Active;
         for (int s = 0; s < systems.Count; s++)
@@ -92,6 +93,15 @@ internal sealed class ParticlePainter : IDisposable
                 float life = p.Life01;
                 var pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 float half = ps.SizeAt(life) * 0.5f;
+                // The quad stands at the near side of the ball it shows, shrunk to keep its size on screen: a
+                // puff resting on the ground then sinks into it at its soft rim, not cut flat through its middle.
+                var toEye = eye - pos;
+                float distance = toEye.Length();
+                if (distance > half * 2f)
+                {
+                    pos += toEye * (half / distance);
+                    half *= (distance - half) / distance;
+                }
                 var c = Rh.Color(ps.ColorAt(life));
                 var r = right * half;
                 var u = up * half;

@@ -147,20 +147,26 @@ internal static class ShaderSources
         uniform sampler2DShadow shadowMap;
         float shadowAt(vec3 p)
         {
-            // One filtered comparison: a smooth 2x2 test.
-            return texture(shadowMap, vec3(p.xy, min(p.z - shadowBias, 1.0)));
+            // Four filtered comparisons on a turned grid, each a smooth 2x2 test: edges along ledges and eaves
+            // come out as a soft ramp instead of a row of texel steps.
+            float z = min(p.z - shadowBias, 1.0);
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-0.75, -0.25) * shadowTexel, z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(0.25, -0.75) * shadowTexel, z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(0.75, 0.25) * shadowTexel, z));
+            lit += texture(shadowMap, vec3(p.xy + vec2(-0.25, 0.75) * shadowTexel, z));
+            return lit * 0.25;
         }
         #else
         uniform sampler2D shadowMap;
         float shadowAt(vec3 p)
         {
             float lit = 0.0;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < 9; i++)
             {
-                vec2 o = vec2(i & 1, i >> 1) - 0.5;
+                vec2 o = vec2(i % 3, i / 3) - 1.0;
                 lit += (min(p.z - shadowBias, 1.0) > texture(shadowMap, p.xy + o * shadowTexel).r) ? 0.0 : 1.0;
             }
-            return lit * 0.25;
+            return lit / 9.0;
         }
         #endif
         #endif
