@@ -48,6 +48,10 @@ public sealed class ParticleSystem : Component
     /// <summary>Additive blending (glows, sparks) instead of alpha blending (dust, smoke).</summary>
     public bool Additive;
 
+    /// <summary>Metres above the system's own height over which its particles fade out downward, so a puff on the
+    /// ground thins into it instead of showing a hard cut; 0: no fade.</summary>
+    public float GroundFade;
+
     public SimulationSpace SimulationSpace = SimulationSpace.World;
 
     /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>

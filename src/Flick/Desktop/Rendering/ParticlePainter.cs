@@ -105,6 +105,16 @@ internal sealed class ParticlePainter : IDisposable
                 var c = Rh.Color(ps.ColorAt(life));
                 var r = right * half;
                 var u = up * half;
+                if (ps.GroundFade > 0f)
+                {
+                    float ground = ps.Transform.Position.Y;
+                    Corner(pos - r - u, 0, 1, c, ground, ps.GroundFade);
+                    Corner(pos + r - u, 1, 1, c, ground, ps.GroundFade);
+                    Corner(pos + r + u, 1, 0, c, ground, ps.GroundFade);
+                    Corner(pos - r + u, 0, 0, c, ground, ps.GroundFade);
+                    Particles++;
+                    continue;
+                }
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Corner(pos - r - u, 0, 1);
                 Corner(pos + r - u, 1, 1);
@@ -115,6 +125,14 @@ internal sealed class ParticlePainter : IDisposable
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+    }
+
+    /// <summary>A corner whose alpha falls to nothing at <paramref name="ground"/>, over <paramref name="fade"/> metres.</summary>
+    private static void Corner(Vector3 p, float u, float v, Color c, float ground, float fade)
+    {
+        float share = Math.Clamp((p.Y - ground) / fade, 0f, 1f);
+        Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * share));
+        Corner(p, u, v);
     }
 
     private static void Corner(Vector3 p, float u, float v)
