@@ -22,6 +22,7 @@ public sealed class AutoplayTests : IDisposable
         { "Stage2", new[] { "at an enemy", "at an enemy", "at the barrel", "at a trigger" }, "helicopter" },
         { "Stage3", new[] { "at an enemy", "at a trigger", "at the barrel", "at an enemy" }, "rest" },
         { "StageAddTwo", new[] { "at an enemy", "at a trigger", "at the barrel" }, "helicopter" },
+        { "StageGlue", new[] { "at an enemy", "at a trigger", "at a trigger" }, "car" },
     };
 
     /// <summary>Every fought phase of every stage, to be lost there.</summary>
