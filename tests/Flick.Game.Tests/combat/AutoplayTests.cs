@@ -23,6 +23,7 @@ public sealed class AutoplayTests : IDisposable
         { "Stage3", new[] { "at an enemy", "at a trigger", "at the barrel", "at an enemy" }, "rest" },
         { "StageAddTwo", new[] { "at an enemy", "at a trigger", "at the barrel" }, "helicopter" },
         { "StageGlue", new[] { "at an enemy", "at a trigger", "at a trigger" }, "car" },
+        { "StagePuzzle", new[] { "at a trigger", "at the barrel", "at the barrel" }, "rest" },
     };
 
     /// <summary>Every fought phase of every stage, to be lost there.</summary>
