@@ -21,6 +21,10 @@ public sealed class AutoplayTests : IDisposable
         { "Stage1", new[] { "at an enemy", "at the barrel", "at a trigger" }, "car" },
         { "Stage2", new[] { "at an enemy", "at an enemy", "at the barrel", "at a trigger" }, "helicopter" },
         { "Stage3", new[] { "at an enemy", "at a trigger", "at the barrel", "at an enemy" }, "rest" },
+        { "Stage33", new[] { "at an enemy", "at the barrel", "at a trigger", "at the barrel" }, "helicopter" },
+        { "Stage33_Fast", new[] { "at an enemy", "at the barrel", "at a trigger", "at the barrel" }, "helicopter" },
+        { "Stage34", new[] { "at an enemy", "at the barrel", "at a trigger", "at an enemy" }, "car" },
+        { "Stage34_Fast", new[] { "at an enemy", "at the barrel", "at a trigger", "at an enemy" }, "car" },
     };
 
     /// <summary>Every fought phase of every stage, to be lost there.</summary>
