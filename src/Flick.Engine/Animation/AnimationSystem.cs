@@ -21,14 +21,16 @@ public sealed class AnimationSystem : EngineSystem
 
     internal void Remove(Animator animator) => _animators.Remove(animator);
 
-    public override void OnAnimate() => Evaluate(Time.DeltaTime, Time.UnscaledDeltaTime);
+    public override void OnAnimate() => Evaluate(Time.DeltaTime, Time.UnscaledDeltaTime, Time.IsPaused);
 
-    /// <summary>Advances every live animator by the frame's scaled (or, for those that ask, unscaled) time.</summary>
-    public void Evaluate(float deltaTime, float unscaledDeltaTime)
+    /// <summary>Advances every live animator by the frame's scaled (or, for those that ask, unscaled) time; while
+    /// <paramref name="paused"/>, animators on game time are left as they are.</summary>
+    public void Evaluate(float deltaTime, float unscaledDeltaTime, bool paused = false)
     {
         for (int i = 0; i < _animators.Count; i++)
         {
             var a = _animators[i];
+            if (paused && !a.UseUnscaledTime) continue;
             try { a.Evaluate(a.UseUnscaledTime ? unscaledDeltaTime : deltaTime); }
             catch (Exception e)
             {

@@ -4,7 +4,8 @@ namespace Flick.Engine.Core;
 
 /// <summary>
 /// <c>await Delay.Ms(n)</c> resumes on the frame loop after n milliseconds of unscaled time, always on the
-/// main thread, inside the frame. A scene load abandons pending delays: they never resume.
+/// main thread, inside the frame. The delay counts real time of play: it waits while the game is paused
+/// (<see cref="Time.PlayTime"/>). A scene load abandons pending delays: they never resume.
 /// </summary>
 public static class Delay
 {

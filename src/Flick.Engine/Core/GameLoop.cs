@@ -13,6 +13,7 @@ public static class GameLoop
     private static FrameSynchronizationContext _syncContext = new();
     private static bool _inFrame;
     private static bool _inEndOfFrame;
+    private static bool _paused;
 
     internal static SceneGraph Graph { get; private set; } = new();
     internal static Scheduler Scheduler { get; private set; } = new();
@@ -30,6 +31,20 @@ public static class GameLoop
     /// <summary>Raised once after boot, so that modules can add their sources and systems.</summary>
     public static event Action? Booted;
 
+    /// <summary>
+    /// The game's pause. While paused the world stands still: game time (<see cref="Time.DeltaTime"/> is 0), physics,
+    /// taps on colliders, tweens and animators on game time, delayed calls, awaited delays, trails and particles, and
+    /// the per-frame hooks of every component not marked <see cref="RunsWhilePausedAttribute"/>; the game's pointer
+    /// reads report nothing. The overlay, first-frame hooks, destruction and whatever runs on unscaled time go on.
+    /// A change takes effect at the start of the next frame, so the frame that asks finishes as it began and a run
+    /// paused for a while goes on exactly as one that never was. A scene load ends the pause.
+    /// </summary>
+    public static bool Paused
+    {
+        get => _paused;
+        set => _paused = value;
+    }
+
     /// <summary>Number of live objects in the scene (kept ones included).</summary>
     public static int ObjectCount => Graph.ObjectCount;
 
@@ -42,6 +57,8 @@ public static class GameLoop
         Settings = options.Settings ?? LoadSettings(Path.Combine(ContentRoot, "settings.json"));
         IsHeadless = options.Headless;
         Time.Reset(Settings.FixedDeltaTime, Settings.MaxStepsPerFrame);
+        _paused = false;
+        Application.Reset();
         Layers.Configure(Settings.Layers);
         Random.InitState(options.Seed);
         Graph = new SceneGraph();
@@ -93,10 +110,11 @@ public static class GameLoop
         _inFrame = true;
         try
         {
-            Time.Advance(unscaledDeltaTime);
+            Time.Advance(unscaledDeltaTime, _paused);
             Input.Input.BeginFrame();
             Graph.RunStartPhase();
-            for (int i = 0; i < SystemList.Count; i++) SystemList[i].OnPhysics(Time.DeltaTime);
+            if (!Time.IsPaused)
+                for (int i = 0; i < SystemList.Count; i++) SystemList[i].OnPhysics(Time.DeltaTime);
             for (int i = 0; i < SystemList.Count; i++) SystemList[i].OnTaps();
             Graph.RunUpdatePhase();
             for (int i = 0; i < SystemList.Count; i++) SystemList[i].OnAnimate();
@@ -129,6 +147,7 @@ public static class GameLoop
 
     internal static void UnloadScene()
     {
+        _paused = false;
         Graph.UnloadScene();
         Scheduler.Clear();
         _syncContext.Clear();
@@ -158,5 +177,5 @@ public static class GameLoop
     }
 
     internal static void ReportHookFailure(Component c, string hook, Exception e) =>
-        Log.Error($"{c.GetType().Name} on '{c.Name}' failed in {hook}: {e}");
+        RunFaults.Report($"{c.GetType().Name} on '{c.Name}' failed in {hook}: {e}");
 }

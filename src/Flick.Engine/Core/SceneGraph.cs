@@ -8,6 +8,7 @@ namespace Flick.Engine.Core;
 internal sealed class SceneGraph
 {
     private static readonly Dictionary<Type, bool> UpdateOverrides = new();
+    private static readonly Dictionary<Type, bool> PauseRunners = new();
 
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _components = new();
@@ -40,6 +41,7 @@ internal sealed class SceneGraph
         c._order = _nextOrder++;
         _components.Add(c);
         if (OverridesUpdate(c.GetType())) _updatables.Add(c);
+        c._runsWhilePaused = RunsWhilePaused(c.GetType());
         if (_batchDepth > 0)
         {
             // An object made before the batch may get components during it (a kept object touched while a
@@ -168,10 +170,11 @@ internal sealed class SceneGraph
     public void RunUpdatePhase()
     {
         int n = _updatables.Count;
+        bool paused = Time.IsPaused;
         for (int i = 0; i < n; i++)
         {
             var c = _updatables[i];
-            if (!c._live || !c._started) continue;
+            if (!c._live || !c._started || (paused && !c._runsWhilePaused)) continue;
             try { c.OnUpdate(); }
             catch (Exception e) { GameLoop.ReportHookFailure(c, "OnUpdate", e); }
         }
@@ -315,6 +318,14 @@ internal sealed class SceneGraph
         into.Add(t.SceneObject);
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i], into);
+    }
+
+    private static bool RunsWhilePaused(Type type)
+    {
+        if (PauseRunners.TryGetValue(type, out bool yes)) return yes;
+        yes = type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: true);
+        PauseRunners[type] = yes;
+        return yes;
     }
 
     private static bool OverridesUpdate(Type type)

@@ -3,8 +3,9 @@ using System.Reflection;
 namespace Flick.Engine.Core;
 
 /// <summary>
-/// Delayed calls by name (scaled time) and awaited delays (unscaled time). Everything here belongs to the
-/// scene that was active when it was scheduled: a scene load drops it, so nothing resumes on a destroyed scene.
+/// Delayed calls by name (scaled time) and awaited delays (unscaled time of play, which a pause holds). Everything
+/// here belongs to the scene that was active when it was scheduled: a scene load drops it, so nothing resumes on a
+/// destroyed scene.
 /// </summary>
 internal sealed class Scheduler
 {
@@ -39,9 +40,9 @@ internal sealed class Scheduler
         _invokes.RemoveAll(p => ReferenceEquals(p.Target, target));
     }
 
-    /// <summary>Schedules a continuation after <paramref name="milliseconds"/> of unscaled time.</summary>
+    /// <summary>Schedules a continuation after <paramref name="milliseconds"/> of unscaled play time.</summary>
     public void ResumeAfter(int milliseconds, Action continuation) =>
-        _resumes.Add(new PendingResume(continuation, Time.UnscaledTime + milliseconds / 1000.0));
+        _resumes.Add(new PendingResume(continuation, Time.PlayTime + milliseconds / 1000.0));
 
     /// <summary>Runs the invokes and continuations that are due, in the order they were scheduled.</summary>
     public void RunDue()
@@ -67,7 +68,7 @@ internal sealed class Scheduler
         }
         if (_resumes.Count > 0)
         {
-            var now = Time.UnscaledTime + 1e-9;
+            var now = Time.PlayTime + 1e-9;
             _due.Clear();
             for (int i = 0; i < _resumes.Count; i++)
             {
@@ -78,7 +79,7 @@ internal sealed class Scheduler
             foreach (var continuation in _due)
             {
                 try { continuation(); }
-                catch (Exception e) { Log.Error($"An awaited delay's continuation failed: {e}"); }
+                catch (Exception e) { RunFaults.Report($"An awaited delay's continuation failed: {e}"); }
             }
             _due.Clear();
         }

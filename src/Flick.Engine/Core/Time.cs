@@ -21,6 +21,14 @@ public static class Time
     /// <summary>Unscaled seconds since the engine booted.</summary>
     public static double UnscaledTime { get; internal set; }
 
+    /// <summary>Unscaled seconds of play since the engine booted: real time that stands still while the game is paused.
+    /// Awaited delays count it.</summary>
+    public static double PlayTime { get; internal set; }
+
+    /// <summary>True while the current frame is paused (see <see cref="GameLoop.Paused"/>): game time stands still,
+    /// <see cref="DeltaTime"/> is 0, and only what runs on unscaled time moves.</summary>
+    public static bool IsPaused { get; internal set; }
+
     /// <summary>Frames begun since the engine booted; the first frame is 1.</summary>
     public static int FrameCount { get; internal set; }
 
@@ -47,16 +55,20 @@ public static class Time
         _fixedDeltaTime = fixedDeltaTime;
         MaxStepsPerFrame = maxSteps;
         DeltaTime = UnscaledDeltaTime = 0f;
-        GameTime = UnscaledTime = 0;
+        GameTime = UnscaledTime = PlayTime = 0;
         FrameCount = 0;
+        IsPaused = false;
     }
 
-    internal static void Advance(float unscaledDeltaTime)
+    internal static void Advance(float unscaledDeltaTime, bool paused = false)
     {
         FrameCount++;
+        IsPaused = paused;
         UnscaledDeltaTime = unscaledDeltaTime;
-        DeltaTime = unscaledDeltaTime * _timeScale;
         UnscaledTime += unscaledDeltaTime;
+        // The time scale is kept through a pause, so a slow-motion shot goes on at its own pace afterwards.
+        DeltaTime = paused ? 0f : unscaledDeltaTime * _timeScale;
         GameTime += DeltaTime;
+        if (!paused) PlayTime += unscaledDeltaTime;
     }
 }

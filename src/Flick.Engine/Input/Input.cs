@@ -22,6 +22,7 @@ public static class Input
         _source = source;
         Frame.ReleaseAll();
         Frame.PointerPosition = Vector2.Zero;
+        Frame.Focused = true;
         Array.Clear(PrevButtons);
         Array.Clear(PrevKeys);
         Array.Clear(ConsumedButtons);
@@ -39,7 +40,14 @@ public static class Input
         for (int b = 0; b < ConsumedButtons.Length; b++)
             // A new press starts free even when it follows the UI's release on the very next frame.
             if (!PrevButtons[b]) ConsumedButtons[b] = false;
+        if (!Core.Time.IsPaused) return;
+        // The game gets no pointer while paused; a press made during the pause stays the overlay's until it ends.
+        for (int b = 0; b < ConsumedButtons.Length; b++)
+            if (Frame.Buttons[b]) ConsumedButtons[b] = true;
     }
+
+    /// <summary>True while the window has the player's focus (always, without a window).</summary>
+    public static bool HasFocus => Frame.Focused;
 
     public static Vector2 PointerPosition => Frame.PointerPosition;
 

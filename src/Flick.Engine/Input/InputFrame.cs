@@ -13,6 +13,9 @@ public sealed class InputFrame
 
     public Vector2 ScreenSize { get; set; } = new(720, 1280);
 
+    /// <summary>False while the window is not the one the player works in (a source without a window is always focused).</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Mouse wheel movement this frame.</summary>
     public float Wheel { get; set; }
 

@@ -6,7 +6,7 @@ namespace Flick.Engine.Rendering;
 /// <summary>
 /// The frame's tap phase: a press of pointer 0 that the UI did not take casts a ray from the main camera through
 /// the pointer, and every active, enabled component of the first collider's object gets its tap hook. The
-/// "IgnoreRaycast" layer is never tapped.
+/// "IgnoreRaycast" layer is never tapped; nothing is tapped while the game is paused.
 /// </summary>
 public sealed class TapSystem : EngineSystem
 {
@@ -15,7 +15,7 @@ public sealed class TapSystem : EngineSystem
 
     public override void OnTaps()
     {
-        if (!Input.Input.GetPointerDown(0)) return;
+        if (Time.IsPaused || !Input.Input.GetPointerDown(0)) return;
         var camera = Camera.Main;
         if (camera is null) return;
         var (origin, direction) = camera.ScreenPointToRay(Input.Input.PointerPosition);

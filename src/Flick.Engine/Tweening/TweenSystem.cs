@@ -6,7 +6,8 @@ namespace Flick.Engine.Tweening;
 /// Advances every running tween and sequence once per frame, in the order they were made. A tween's clock
 /// starts in the frame it is made: its first update comes in that frame's tween phase (or the next one) and
 /// adds no time, so a tween made at game time T has played exactly (now − T). Callbacks run here and may make
-/// or kill tweens; a tween made by a callback gets its first update in the same pass.
+/// or kill tweens; a tween made by a callback gets its first update in the same pass. While the game is paused only
+/// tweens on unscaled time advance; the others wait, untouched, for the pause to end.
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
@@ -47,11 +48,12 @@ public sealed class TweenSystem : EngineSystem
         {
             int frame = Time.FrameCount;
             float scaled = Time.DeltaTime, unscaled = Time.UnscaledDeltaTime;
+            bool paused = Time.IsPaused;
             // The count is read every pass: tweens made by callbacks join this pass.
             for (int i = 0; i < _running.Count; i++)
             {
                 var t = _running[i];
-                if (t._dead || t._paused || !t.IsRoot) continue;
+                if (t._dead || t._paused || !t.IsRoot || (paused && !t._unscaled)) continue;
                 t.Tick(t._createdFrame == frame ? 0 : t._unscaled ? unscaled : scaled);
             }
         }

@@ -35,6 +35,9 @@ public class HandHint : Component
 
     public Transform? Hand => _hand;
 
+    /// <summary>The animation state machine that plays the hand's gestures.</summary>
+    public Animator? HandAnimator => _animator;
+
     protected override void OnStart()
     {
         _hand!.SceneObject.SetActive(false);

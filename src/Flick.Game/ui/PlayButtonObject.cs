@@ -20,6 +20,9 @@ public class PlayButtonObject : Component
 
     public Transform? RestartButton => _restartButton;
 
+    /// <summary>The size both buttons grow to (zero before the first frame).</summary>
+    public Vector3 FullScale => _startScale;
+
     protected override void OnStart()
     {
         _startScale = _nextButton!.LocalScale;

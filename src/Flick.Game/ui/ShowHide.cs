@@ -16,6 +16,8 @@ public class ShowHide : Component
     private float _time = 0.3f;
     private float _hideDelay;
     private float _showDelay;
+    // Slides on real time: an element of a screen shown while the game is paused.
+    private bool _unscaledTime;
     [NonSerialized] private System.Numerics.Vector3 _startPos;
     [NonSerialized] private bool _isInited;
     [NonSerialized] private bool _isHided;
@@ -38,7 +40,7 @@ public class ShowHide : Component
             return;
         }
         Transform.LocalPosition = _startPos;
-        Transform.LocalMove(_hideTo!.LocalPosition, _time).SetDelay(_hideDelay).SetEase(_hideEase);
+        Transform.LocalMove(_hideTo!.LocalPosition, _time).SetDelay(_hideDelay).SetEase(_hideEase).SetUpdate(_unscaledTime);
     }
 
     public void Show(bool force = false)
@@ -53,7 +55,7 @@ public class ShowHide : Component
             return;
         }
         Transform.LocalPosition = _showFrom!.LocalPosition;
-        Transform.LocalMove(_startPos, _time).SetDelay(_showDelay).SetEase(_showEase);
+        Transform.LocalMove(_startPos, _time).SetDelay(_showDelay).SetEase(_showEase).SetUpdate(_unscaledTime);
     }
 
     /// <summary>Calls <see cref="Show"/> on every slide of <paramref name="obj"/> and its descendants, inactive ones included.</summary>

@@ -1,12 +1,33 @@
+using System.Globalization;
+using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 using Flick.Engine.UI;
 
 namespace Flick.Game.util;
 
-/// <summary>Shared operations: finding a named descendant and creating objects from resource templates.</summary>
+/// <summary>Shared operations: number parsing that reads the same on every device, finding a named descendant,
+/// and creating objects from resource templates.</summary>
 public class Helper : Component
 {
+    private const NumberStyles FloatStyle = NumberStyles.Float | NumberStyles.AllowThousands;
+
+    /// <summary>A float written with "." as the decimal point ("1,000.5" is 1000.5), whatever the player's language;
+    /// a text that is no such number fails with a format error.</summary>
+    public static float ParseFloat(string str) => float.Parse(str, FloatStyle, CultureInfo.InvariantCulture);
+
+    /// <summary>A whole number: digits with white space and a sign around them only.</summary>
+    public static int ParseInt(string str) => int.Parse(str, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    /// <summary>"x,y,z,w" as a 4-vector; any other number of comma-separated pieces gives zero, and a piece that is
+    /// not a number fails with a format error.</summary>
+    public static Vector4 ParseVector4(string str)
+    {
+        var pieces = str.Split(',');
+        if (pieces.Length != 4) return Vector4.Zero;
+        return new Vector4(ParseFloat(pieces[0]), ParseFloat(pieces[1]), ParseFloat(pieces[2]), ParseFloat(pieces[3]));
+    }
+
     /// <summary>The first object named <paramref name="withName"/> at or below <paramref name="fromGameObject"/>,
     /// in hierarchy order; inactive ones only with <paramref name="find_hided"/>.</summary>
     public static SceneObject? getChildGameObject(SceneObject fromGameObject, string withName, bool find_hided)

@@ -1,17 +1,21 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
+using Flick.Engine.UI;
 using Flick.Game.flow;
 using Flick.Game.throwing;
+using Flick.Game.ui;
 
 namespace Flick.Autoplay;
 
 /// <summary>
 /// Plays a stage as a player does, through the pointer alone. As the engine's input source it decides at
-/// the start of every frame: when the stage waits for a throw it ranks drags by their preview line, presses,
-/// drags toward the best one, checks the line it now sees, and releases; then it watches what comes of the
-/// throw. When a throw loses a phase the preview promised, it restarts the stage, replays the throws that
-/// won, and tries the next drag.
+/// the start of every frame: at the stage's start it taps the play button once it is on screen; when the stage
+/// waits for a throw it ranks drags by their preview line, presses where no control is, drags toward the best
+/// one, checks the line it now sees, and releases; then it watches what comes of the throw. When a throw loses a
+/// phase the preview promised, it restarts the stage, replays the throws that won, and tries the next drag.
+/// Asked to go on after the end (<see cref="PressEndButton"/>), it waits for the stage's next or restart button
+/// to have grown and taps it.
 /// </summary>
 public sealed class AutoplayBot : IInputSource
 {
@@ -20,6 +24,11 @@ public sealed class AutoplayBot : IInputSource
     private const int MaxVerifyTries = 6;
     private const float OutcomeTimeout = 30f;
     private const int MaxRestarts = 6;
+    /// <summary>Seconds the bot waits for a button to show before it gives up on it.</summary>
+    public const float ButtonTimeout = 20f;
+    /// <summary>A growing button is pressed once it has reached this share of its full size.</summary>
+    public const float GrownShare = 0.9f;
+    private const int MaxTapTries = 3;
 
     private readonly Action<string> _report;
     private readonly int _loseAtPhase;
@@ -43,6 +52,11 @@ public sealed class AutoplayBot : IInputSource
     private bool _button;
     private Vector2 _pointer;
     private DragTarget _thrownAt;
+    private Vector2 _screen;
+    private float _buttonWait;
+    private int _tapTries;
+    private Button? _tapping;
+    private bool _freshStage;
 
     /// <param name="mode">What the bot plays for.</param>
     /// <param name="report">Where the bot's lines go.</param>
@@ -65,10 +79,26 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Throws made in all, restarts included.</summary>
     public int TotalThrows { get; private set; }
 
-    private enum Step { WaitForAim, Press, Drag, Hold, AwaitOutcome, WaitForScene, Done }
+    /// <summary>Why the bot could not use a button it needed (the end button, say), or null.</summary>
+    public string? Stuck { get; private set; }
+
+    private enum Step { WaitForPlay, TapPlay, WaitForAim, Press, Drag, Hold, AwaitOutcome, WaitForScene, Done, WaitForEndButton, TapEnd }
+
+    /// <summary>After the end: tap the stage's end button (next after a win, restart after a loss) once it has
+    /// grown, and play the stage it leads to as a new one, with nothing remembered of this one.</summary>
+    public void PressEndButton()
+    {
+        if (_step != Step.Done || EndState is not (Stage.StageState.EndWin or Stage.StageState.EndLose)) return;
+        Finished = false;
+        Stuck = null;
+        _buttonWait = 0f;
+        _tapTries = 0;
+        _step = Step.WaitForEndButton;
+    }
 
     public void Poll(InputFrame frame)
     {
+        _screen = frame.ScreenSize;
         try { Decide(frame.ScreenSize); }
         catch (Exception e)
         {
@@ -86,21 +116,146 @@ public sealed class AutoplayBot : IInputSource
         if (stage is null || !stage) return;
         if (!ReferenceEquals(stage, _stage))
         {
-            // A new scene: the stage starts over and the won phases are replayed.
+            // A new scene: the stage starts over and the won phases are replayed, unless the end button led here.
+            if (_freshStage) ForgetStage();
             _stage = stage;
             _weapon = null;
             _phase = 0;
             _button = false;
-            _step = Step.WaitForAim;
+            _buttonWait = 0f;
+            _tapTries = 0;
+            _step = Step.WaitForPlay;
         }
         switch (_step)
         {
+            case Step.WaitForPlay: WaitForPlay(stage); break;
+            case Step.TapPlay: TapPlay(stage); break;
+            case Step.WaitForEndButton: WaitForEndButton(screen); break;
+            case Step.TapEnd: TapEnd(); break;
             case Step.WaitForAim: WaitForAim(stage, screen); break;
             case Step.Press: Press(); break;
             case Step.Drag: Drag(); break;
             case Step.Hold: Hold(stage); break;
             case Step.AwaitOutcome: AwaitOutcome(stage); break;
         }
+    }
+
+    private void ForgetStage()
+    {
+        _freshStage = false;
+        _winningDrags.Clear();
+        _failed.Clear();
+        _restarts = 0;
+        EndState = null;
+    }
+
+    private void WaitForPlay(Stage stage)
+    {
+        var play = SceneObject.FindFirst<ButtonPlay>();
+        if (play is null)
+        {
+            _report("no play button: the stage plays without its menu");
+            _step = Step.WaitForAim;
+            return;
+        }
+        var control = play.SceneObject.GetComponent<Button>();
+        if (control is not null && OverlayPoint.TryAim(control, _screen, out var centre))
+        {
+            _tapping = control;
+            _pointer = centre;
+            _button = true;
+            _step = Step.TapPlay;
+            return;
+        }
+        _buttonWait += Time.UnscaledDeltaTime;
+        if (_buttonWait > ButtonTimeout)
+        {
+            _report($"the play button did not show in {ButtonTimeout:0} s: the stage plays without its menu");
+            _step = Step.WaitForAim;
+        }
+    }
+
+    // The press went down on the button last frame; lifting it there clicks.
+    private void TapPlay(Stage stage)
+    {
+        if (_button)
+        {
+            if (_tapping is not null && OverlayPoint.TryAim(_tapping, _screen, out var centre)) _pointer = centre;
+            _button = false;
+            return;
+        }
+        // The frame after the release shows whether the click took.
+        if (GameController.Instance is { State: GameController.GameState.Stage } || ++_tapTries >= MaxTapTries)
+        {
+            if (_tapTries >= MaxTapTries) _report($"the play button did not start the stage after {MaxTapTries} taps");
+            _tapping = null;
+            _step = Step.WaitForAim;
+            WaitForAim(stage, _screen);
+            return;
+        }
+        _step = Step.WaitForPlay;
+    }
+
+    private void WaitForEndButton(Vector2 screen)
+    {
+        _buttonWait += Time.UnscaledDeltaTime;
+        var control = EndButton(out var grown);
+        if (control is not null && grown && OverlayPoint.TryAim(control, screen, out var centre))
+        {
+            _tapping = control;
+            _pointer = centre;
+            _button = true;
+            _freshStage = true;
+            _step = Step.TapEnd;
+            return;
+        }
+        if (_buttonWait > ButtonTimeout) GiveUp($"the {(EndState == Stage.StageState.EndWin ? "next" : "restart")} button did not show in {ButtonTimeout:0} s");
+    }
+
+    private void TapEnd()
+    {
+        if (_button)
+        {
+            if (_tapping is not null && OverlayPoint.TryAim(_tapping, _screen, out var centre)) _pointer = centre;
+            _button = false;
+            return;
+        }
+        // The click asked for a scene load; the new stage's appearance starts the next round. Until then the
+        // button is tapped again if it is still there after a while (a tap that missed).
+        _buttonWait += Time.UnscaledDeltaTime;
+        if (_buttonWait < 1f) return;
+        if (++_tapTries >= MaxTapTries)
+        {
+            GiveUp($"{MaxTapTries} taps on the end button did not leave the stage");
+            return;
+        }
+        _buttonWait = 0f;
+        _step = Step.WaitForEndButton;
+    }
+
+    /// <summary>The button of the stage's end, and whether it has grown enough to be pressed.</summary>
+    private Button? EndButton(out bool grown)
+    {
+        grown = false;
+        var ends = SceneObject.FindFirst<PlayButtonObject>();
+        if (ends is null) return null;
+        var button = EndState == Stage.StageState.EndWin ? ends.NextButton : ends.RestartButton;
+        if (button is null || !button.SceneObject.ActiveInHierarchy) return null;
+        var full = ends.FullScale;
+        var scale = button.LocalScale;
+        grown = full.X > 0 && full.Y > 0 && scale.X >= GrownShare * full.X && scale.Y >= GrownShare * full.Y;
+        return button.SceneObject.GetComponent<Button>() ?? button.SceneObject.GetComponentInChildren<Button>();
+    }
+
+    private void GiveUp(string why)
+    {
+        _report(why);
+        Stuck = why;
+        _freshStage = false;
+        _tapping = null;
+        Finished = true;
+        _button = false;
+        _step = Step.Done;
     }
 
     private void WaitForAim(Stage stage, Vector2 screen)
@@ -118,7 +273,8 @@ public sealed class AutoplayBot : IInputSource
             _phase++;
             _throwsThisPhase = 0;
         }
-        _press = screen * 0.5f;
+        // The middle of the screen, unless a control is there: a press on one is the interface's, not the aim's.
+        _press = OverlayPoint.FreeFor(screen * 0.5f, screen) ?? screen * 0.5f;
         if (ModeOfPhase == AutoplayMode.Win && _phase <= _winningDrags.Count)
         {
             _candidates = new List<DragCandidate> { _winningDrags[_phase - 1] };
@@ -214,7 +370,7 @@ public sealed class AutoplayBot : IInputSource
             case Stage.StageState.Aim when !ReferenceEquals(stage.ThrowController?.Object, _weapon):
                 RecordWin();
                 _step = Step.WaitForAim;
-                WaitForAim(stage, _press * 2f);
+                WaitForAim(stage, _screen);
                 return;
         }
         if (_waited > OutcomeTimeout)

@@ -10,9 +10,10 @@ using Flick.Game.flow;
 namespace Flick.Autoplay;
 
 /// <summary>
-/// <c>--autoplay</c>: the bot at the pointer of a headless run. It plays until the stage ends, lets the ending
-/// play out for a few seconds, reports one line per phase and the end state, and ends the run; the exit code
-/// is 0 when the stage ended as the mode wanted.
+/// <c>--autoplay</c>: the bot at the pointer of a run. It plays until the stage ends, lets the ending play out
+/// for a few seconds, reports one line per phase and one per stage; with more stages to play it presses the
+/// stage's end button and goes on in the scene that button leads to. The exit code is 0 when every stage ended
+/// as the mode wanted.
 /// </summary>
 public sealed class AutoplayDriver : IHeadlessDriver
 {
@@ -25,27 +26,35 @@ public sealed class AutoplayDriver : IHeadlessDriver
     private readonly AutoplayMode _mode;
     private readonly Action<string> _report;
     private readonly AutoplayBot _bot;
+    private readonly int _stages;
     private readonly List<string> _lines = new();
+    private readonly List<Stage.StageState?> _outcomes = new();
     private double _endedAt = -1;
+    private double _stageStartedAt;
+    private int _throwsBefore;
+    private bool _leaving;
+    private Stage? _leftStage;
     private Vector3? _carStart;
     private FinAnimationCar? _car;
 
     /// <param name="mode">What the bot plays for.</param>
     /// <param name="report">Where the lines go (the console by default).</param>
     /// <param name="loseAtPhase">Win the phases before this one (from 1), then throw away; 0 never.</param>
-    public AutoplayDriver(AutoplayMode mode, Action<string>? report = null, int loseAtPhase = 0)
+    /// <param name="stages">Stage scenes to play in a row, going on through each one's end button.</param>
+    public AutoplayDriver(AutoplayMode mode, Action<string>? report = null, int loseAtPhase = 0, int stages = 1)
     {
         _mode = loseAtPhase > 0 ? AutoplayMode.Lose : mode;
         _report = report ?? Console.WriteLine;
         _bot = new AutoplayBot(mode, Report, loseAtPhase);
+        _stages = Math.Max(1, stages);
     }
 
-    /// <summary>The driver for the options' <c>--autoplay</c> value.</summary>
+    /// <summary>The driver for the options' <c>--autoplay</c> and <c>--stages</c> values.</summary>
     public static IHeadlessDriver? Create(CliOptions options) =>
         options.Autoplay switch
         {
-            "win" => new AutoplayDriver(AutoplayMode.Win),
-            "lose" => new AutoplayDriver(AutoplayMode.Lose),
+            "win" => new AutoplayDriver(AutoplayMode.Win, stages: options.Stages),
+            "lose" => new AutoplayDriver(AutoplayMode.Lose, stages: options.Stages),
             _ => null,
         };
 
@@ -54,57 +63,101 @@ public sealed class AutoplayDriver : IHeadlessDriver
     /// <summary>Every line reported so far.</summary>
     public IReadOnlyList<string> Lines => _lines;
 
-    /// <summary>The stage state at the end of the run.</summary>
+    /// <summary>How each stage played so far ended (null: it did not).</summary>
+    public IReadOnlyList<Stage.StageState?> Outcomes => _outcomes;
+
+    /// <summary>The stage state at the end of the last stage played.</summary>
     public Stage.StageState? EndState { get; private set; }
 
-    /// <summary>How far the finale car drove, in metres (0 without a car finale).</summary>
+    /// <summary>How far the finale car of the last stage drove, in metres (0 without a car finale).</summary>
     public float CarDistance { get; private set; }
 
-    /// <summary>True when the hero lay as a ragdoll at the end.</summary>
+    /// <summary>True when the hero of the last stage lay as a ragdoll at its end.</summary>
     public bool HeroKnockedDown { get; private set; }
 
     public bool IsDone { get; private set; }
 
     public int ExitCode { get; private set; } = 1;
 
-    public void Start(CliOptions options) { }
+    public void Start(CliOptions options) => _stageStartedAt = Time.UnscaledTime;
 
     public void BeforeFrame(int frame) { }
 
     public void AfterFrame(int frame)
     {
+        if (IsDone) return;
         var car = SceneObject.FindFirst<FinAnimationCar>();
         if (!ReferenceEquals(car, _car))
         {
-            // A new scene (a restart): the car stands at its start again.
+            // A new scene (a restart, the next stage): the car stands at its start again.
             _car = car;
             _carStart = car?.Transform.Position;
         }
+        if (_leaving)
+        {
+            Leave();
+            return;
+        }
         if (!_bot.Finished)
         {
-            if (Time.UnscaledTime > GiveUpSeconds) Finish();
+            if (Time.UnscaledTime - _stageStartedAt > GiveUpSeconds) EndStage();
             return;
         }
         if (_endedAt < 0) _endedAt = Time.UnscaledTime;
         if (Time.UnscaledTime - _endedAt < AfterEndSeconds) return;
-        Finish();
+        EndStage();
     }
 
-    private void Finish()
+    /// <summary>Reports the stage and either ends the run or sends the bot to the end button.</summary>
+    private void EndStage()
     {
         var stage = Stage.Instance;
-        EndState = stage?.State;
-        if (_car is not null && _carStart is { } from) CarDistance = Vector3.Distance(from, _car.Transform.Position);
-        HeroKnockedDown = stage?.HeroThrower is { } hero && IsKnockedDown(hero);
+        EndState = stage ? stage!.State : null;
+        CarDistance = _car is not null && _carStart is { } from ? Vector3.Distance(from, _car.Transform.Position) : 0f;
+        HeroKnockedDown = stage && stage!.HeroThrower is { } hero && IsKnockedDown(hero);
         var ending = EndState switch
         {
             Stage.StageState.EndWin when CarDistance > 0.5f => $"; the car drove off {CarDistance:0.0} m",
             Stage.StageState.EndLose when HeroKnockedDown => "; the hero is knocked down",
             _ => "",
         };
-        Report($"end: {EndState?.ToString() ?? "no stage"} after {_bot.TotalThrows} throw(s){ending}");
-        var wanted = _mode == AutoplayMode.Win ? Stage.StageState.EndWin : Stage.StageState.EndLose;
-        ExitCode = EndState == wanted ? 0 : 1;
+        bool ended = EndState is Stage.StageState.EndWin or Stage.StageState.EndLose;
+        _outcomes.Add(ended ? EndState : null);
+        string how = ended ? $"{EndState}" : $"{(EndState?.ToString() ?? "no stage")}, not ended";
+        Report($"stage {_outcomes.Count} ({Scenes.ActiveName}): {how} after {_bot.TotalThrows - _throwsBefore} throw(s){ending}");
+        if (!ended || EndState != Wanted || _outcomes.Count >= _stages)
+        {
+            Finish();
+            return;
+        }
+        _leftStage = stage;
+        _leaving = true;
+        _bot.PressEndButton();
+    }
+
+    /// <summary>Waits for the end button's scene to have come; the bot taps the button.</summary>
+    private void Leave()
+    {
+        if (_bot.Stuck is not null)
+        {
+            Finish();
+            return;
+        }
+        var stage = Stage.Instance;
+        if (!stage || ReferenceEquals(stage, _leftStage)) return;
+        _leaving = false;
+        _leftStage = null;
+        _endedAt = -1;
+        _stageStartedAt = Time.UnscaledTime;
+        _throwsBefore = _bot.TotalThrows;
+    }
+
+    private Stage.StageState Wanted => _mode == AutoplayMode.Win ? Stage.StageState.EndWin : Stage.StageState.EndLose;
+
+    private void Finish()
+    {
+        bool all = _outcomes.Count == _stages && _bot.Stuck is null && _outcomes.All(o => o == Wanted);
+        ExitCode = all ? 0 : 1;
         IsDone = true;
     }
 

@@ -25,6 +25,8 @@ public sealed class CliOptions
     public bool Uncapped { get; set; }
     /// <summary>null: no bot; "win": the bot plays to win; "lose": it throws away each time.</summary>
     public string? Autoplay { get; set; }
+    /// <summary>Stage scenes the bot plays in one run, going on through the end button of each (1: the one it starts in).</summary>
+    public int Stages { get; set; } = 1;
     /// <summary>True when --size was given (so --landscape keeps it instead of turning the default).</summary>
     public bool SizeGiven { get; set; }
     /// <summary>What was wrong with the command line, or null when it was fine.</summary>

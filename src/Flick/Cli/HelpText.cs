@@ -9,6 +9,7 @@ public static class HelpText
         Usage:
           flick [--scene NAME] [--size WxH] [--landscape] [--frames N] [--screenshot FILE] [--stats] [--uncapped]
           flick --headless --scene NAME --frames N [--dt SECONDS] [--input FILE] [--trace FILE]
+          flick [--headless] --autoplay [lose] [--stages N] [--scene NAME]
           flick --validate
           flick --help
 
@@ -20,7 +21,8 @@ public static class HelpText
           --help, -h           Print this text.
 
         Options:
-          --scene NAME         Scene to start in (content/scenes/NAME.json); default Stage1.
+          --scene NAME         Scene to start in (content/scenes/NAME.json). Without it the game resumes in
+                               the stage it last started, or Stage1 (also when that stage is gone).
           --frames N           Frames to run, then exit (needed with --headless unless --autoplay is given).
           --dt SECONDS         Virtual seconds per headless frame (default 0.016667, i.e. 60 frames a second).
           --input FILE         Headless: play an input script (JSON steps by frame or time: pointer moves,
@@ -34,9 +36,12 @@ public static class HelpText
           --screenshot FILE    Window: save a PNG of the last frame (use with --frames).
           --stats              Print frame-time statistics at exit.
           --uncapped           Window: do not wait for the display's refresh.
-          --autoplay [lose]    A bot plays the stages (to win, or to lose with 'lose').
+          --autoplay [lose]    A bot plays the stages (to win, or to lose with 'lose'), through the screen's
+                               buttons as a player does; it plays instead of --input.
+          --stages N           With --autoplay: play N stages (1 to 1000, default 1), going on through the
+                               Next (or Restart) button; exit 0 only when every stage ended as wanted.
 
         Exit codes: 0 fine, 1 content errors or the scene did not load, 2 bad command line or input file,
-        3 the run failed.
+        3 the run failed (game code threw, or the trace could not be written).
         """;
 }

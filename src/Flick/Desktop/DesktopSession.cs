@@ -14,9 +14,10 @@ namespace Flick.Desktop;
 /// <summary>
 /// One run of the game in a window: opens it, boots the engine with the window's input, loads the scene and
 /// drives frames until the window closes or the frame budget is spent. Host keys: F11 or Alt+Enter toggles full
-/// screen, F12 saves a screenshot into the data folder, Esc pauses (the world stops; the last frame stays on screen).
+/// screen, F12 saves a screenshot into the data folder. The pause is the game's own (Esc, its pause button, or the
+/// window losing focus); the game's full-screen switch and quit reach the window through <see cref="Application"/>.
 /// </summary>
-internal sealed class DesktopSession : IDisposable
+internal sealed class DesktopSession : IDisposable, IApplicationWindow
 {
     private readonly CliOptions _options;
     private readonly Action _render;
@@ -24,7 +25,6 @@ internal sealed class DesktopSession : IDisposable
     private WorldRenderer? _renderer;
     private FrameStats? _stats;
     private bool _windowOpen;
-    private bool _paused;
     private string? _captureTo;
     private string? _notice;
     private double _noticeUntil;
@@ -59,9 +59,10 @@ internal sealed class DesktopSession : IDisposable
 
         // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
         var driver = HeadlessDrivers.Create(_options);
-        GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input ?? new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
+        GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
+        Application.AttachWindow(this);
         TestPatternScene.Register();
-        var scene = _options.Scene ?? DefaultScene();
+        var scene = StartScene.Resolve(_options.Scene, FirstScene());
         if (!Scenes.LoadNow(scene)) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
         driver?.Start(_options);
 
@@ -74,7 +75,7 @@ internal sealed class DesktopSession : IDisposable
         double target = _options.Uncapped ? 0 : 1.0 / RefreshRate();
         double last = _clock.Elapsed.TotalSeconds;
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             double start = _clock.Elapsed.TotalSeconds;
             float dt = (float)Math.Clamp(start - last, 0, 0.1);
@@ -89,8 +90,7 @@ internal sealed class DesktopSession : IDisposable
             Raylib.PollInputEvents();
             HostKeys();
             driver?.BeforeFrame(frame);
-            if (_paused) Draw();
-            else GameLoop.RunFrame(dt, _render);
+            GameLoop.RunFrame(dt, _render);
             EndFrame();
             driver?.AfterFrame(frame);
 
@@ -112,7 +112,8 @@ internal sealed class DesktopSession : IDisposable
             var g = _renderer.Geometry;
             Console.WriteLine($"stats: last frame: {g.VisibleMeshes} meshes seen, {g.ShadowMeshes} in the shadow map, {g.Vertices} vertices merged into {g.ChunkCount} buffer(s), {_renderer.Ribbons} lines and trails, {_renderer.Particles} particles");
         }
-        return 0;
+        // A bot that ended the run says how it went; a window closed by hand (or at --frames) is a clean run.
+        return driver is { IsDone: true } ? driver.ExitCode : 0;
     }
 
     /// <summary>Draws one frame into the back buffer (the host swaps it).</summary>
@@ -123,7 +124,6 @@ internal sealed class DesktopSession : IDisposable
         Raylib.BeginDrawing();
         _renderer!.Render(_width, _height);
         UiPainter.Draw();
-        if (_paused) PauseOverlay.Draw(_width, _height);
         if (_notice is not null)
         {
             if (_clock.Elapsed.TotalSeconds < _noticeUntil) Raylib.DrawText(_notice, 12, _height - 30, 20, Color.RayWhite);
@@ -150,15 +150,20 @@ internal sealed class DesktopSession : IDisposable
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            _paused = !_paused;
-            Log.Info(_paused ? "Paused." : "Resumed.");
-        }
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
             var dir = Flick.Engine.Storage.DataFolder.Resolve();
             _captureTo = Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        }
+    }
+
+    /// <summary>Full screen as the game's switch sees it: the borderless window over the whole monitor.</summary>
+    public bool FullScreen
+    {
+        get => _windowOpen && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (_windowOpen && value != FullScreen) Raylib.ToggleBorderlessWindowed();
         }
     }
 
@@ -193,7 +198,7 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>The first stage, or the renderer's show scene when the game's stages are missing.</summary>
-    private static string DefaultScene() => Scenes.Names.Contains("Stage1") ? "Stage1" : "Demo";
+    private static string FirstScene() => Scenes.Names.Contains(StartScene.Default) ? StartScene.Default : "Demo";
 
     private static double RefreshRate()
     {
@@ -211,6 +216,7 @@ internal sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        Application.AttachWindow(null);
         if (GameLoop.IsBooted) GameLoop.Shutdown();
         _renderer?.Dispose();
         _renderer = null;

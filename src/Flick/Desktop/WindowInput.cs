@@ -17,7 +17,8 @@ internal sealed class WindowInput : IInputSource
     {
         float width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         frame.ScreenSize = new Vector2(width, height);
-        if (!Raylib.IsWindowFocused())
+        frame.Focused = Raylib.IsWindowFocused();
+        if (!frame.Focused)
         {
             // Keys and buttons released while the window was away would otherwise stay held.
             frame.ReleaseAll();

@@ -229,6 +229,20 @@ public sealed class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void A_pause_holds_an_animator_on_game_time_and_lets_one_on_real_time_play()
+    {
+        var scaled = NewRig("Scaled");
+        var real = NewRig("Real");
+        real.UseUnscaledTime = true;
+        scaled.Play("Slide");
+        real.Play("Slide");
+        GameLoop.Paused = true;
+        RunFrames(4, Step);
+        Assert.Equal(0f, scaled.Arm().LocalPosition.X, 3);
+        Assert.Equal(3f, real.Arm().LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void Instantiated_copy_has_its_own_state()
     {
         var template = Resources.CreateTemplate("Rig");

@@ -27,6 +27,8 @@ public sealed class AudioControlsTests : UiTest
         _music.SceneObject.AddComponent<MusicSliderInit>();
         _sound = NewSlider("Sound", canvas, new Vector2(0, -200), settings, "SetSoundVolume");
         _sound.SceneObject.AddComponent<SoundSliderInit>();
+        _music.SceneObject.AddComponent<VolumeSliderFollow>();
+        _sound.SceneObject.AddComponent<VolumeSliderFollow>().Set("_isSound", true);
         RunFrames(1);
     }
 
@@ -96,5 +98,17 @@ public sealed class AudioControlsTests : UiTest
 
         _sound.Value = 0.1f;
         Assert.Equal(0.1f, SoundManager.Instance.SoundVolume, 3);
+    }
+
+    [Fact]
+    public void The_sliders_follow_a_mute_from_the_pair_without_setting_anything_back()
+    {
+        SoundManager.Instance.MusicVolume = 0.6f;
+        SoundManager.Instance.SoundVolume = 0.8f;
+        Build();
+        Tap(_on);
+        Assert.Equal((0f, 0f), (_music.Value, _sound.Value));
+        Tap(_off);
+        Assert.Equal((1f, 1f), (_music.Value, _sound.Value));
     }
 }

@@ -135,4 +135,15 @@ public sealed class StageUiTests : UiTest
         Assert.Same(weapon, Stage.Instance.ThrowController!.Object);
         Assert.True(hand.ActiveSelf);
     }
+
+    [Fact]
+    public void The_first_stage_start_sets_the_music_level_and_a_chosen_volume_outlasts_the_next_stage()
+    {
+        Load("Stage1");
+        Assert.Equal(0.5f, Flick.Engine.Audio.SoundManager.Instance.MusicVolume);
+        Flick.Engine.Audio.SoundManager.Instance.MusicVolume = 0.2f;
+        Load("Stage2");
+        Assert.Equal(0.2f, Flick.Engine.Audio.SoundManager.Instance.MusicVolume);
+        Assert.Equal(0.2f, SceneObject.FindAll<Slider>().Single(s => s.Name == "MusicSlider").Value);
+    }
 }

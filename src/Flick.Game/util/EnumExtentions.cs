@@ -1,0 +1,12 @@
+namespace Flick.Game.util;
+
+/// <summary>Random picks among the values of an enumeration.</summary>
+public static class EnumExtentions
+{
+    /// <summary>One of the declared values of <typeparamref name="T"/>, each as likely, from the game's random source.</summary>
+    public static T RandomElement<T>() where T : struct, Enum
+    {
+        var values = Enum.GetValues<T>();
+        return values[Flick.Engine.Core.Random.Range(0, values.Length)];
+    }
+}
