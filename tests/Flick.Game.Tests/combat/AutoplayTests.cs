@@ -25,6 +25,9 @@ public sealed class AutoplayTests : IDisposable
         { "Stage33_Fast", new[] { "at an enemy", "at the barrel", "at a trigger", "at the barrel" }, "helicopter" },
         { "Stage34", new[] { "at an enemy", "at the barrel", "at a trigger", "at an enemy" }, "car" },
         { "Stage34_Fast", new[] { "at an enemy", "at the barrel", "at a trigger", "at an enemy" }, "car" },
+        { "StageAddTwo", new[] { "at an enemy", "at a trigger", "at the barrel" }, "helicopter" },
+        { "StageGlue", new[] { "at an enemy", "at a trigger", "at a trigger" }, "car" },
+        { "StagePuzzle", new[] { "at a trigger", "at the barrel", "at the barrel" }, "rest" },
     };
 
     /// <summary>Every fought phase of every stage, to be lost there.</summary>
