@@ -29,6 +29,9 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>A growing button is pressed once it has reached this share of its full size.</summary>
     public const float GrownShare = 0.9f;
     private const int MaxTapTries = 3;
+    /// <summary>Previews of the drag search run in one frame: a few milliseconds of it, so that a window's frame
+    /// stays short while the bot thinks.</summary>
+    public const int PreviewsPerFrame = 250;
 
     private readonly Action<string> _report;
     private readonly int _loseAtPhase;
@@ -42,7 +45,7 @@ public sealed class AutoplayBot : IInputSource
     private int _phase;
     private int _throwsThisPhase;
     private int _restarts;
-    private List<DragCandidate> _candidates = new();
+    private readonly List<DragCandidate> _candidates = new();
     private int _candidate;
     private Vector2 _press;
     private Vector2 _offset;
@@ -82,7 +85,7 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Why the bot could not use a button it needed (the end button, say), or null.</summary>
     public string? Stuck { get; private set; }
 
-    private enum Step { WaitForPlay, TapPlay, WaitForAim, Press, Drag, Hold, AwaitOutcome, WaitForScene, Done, WaitForEndButton, TapEnd }
+    private enum Step { WaitForPlay, TapPlay, WaitForAim, Plan, Press, Drag, Hold, AwaitOutcome, WaitForScene, Done, WaitForEndButton, TapEnd }
 
     /// <summary>After the end: tap the stage's end button (next after a win, restart after a loss) once it has
     /// grown, and play the stage it leads to as a new one, with nothing remembered of this one.</summary>
@@ -133,6 +136,7 @@ public sealed class AutoplayBot : IInputSource
             case Step.WaitForEndButton: WaitForEndButton(screen); break;
             case Step.TapEnd: TapEnd(); break;
             case Step.WaitForAim: WaitForAim(stage, screen); break;
+            case Step.Plan: Plan(stage); break;
             case Step.Press: Press(); break;
             case Step.Drag: Drag(); break;
             case Step.Hold: Hold(stage); break;
@@ -275,24 +279,44 @@ public sealed class AutoplayBot : IInputSource
         }
         // The middle of the screen, unless a control is there: a press on one is the interface's, not the aim's.
         _press = OverlayPoint.FreeFor(screen * 0.5f, screen) ?? screen * 0.5f;
+        _pointer = _press;
+        _candidates.Clear();
         if (ModeOfPhase == AutoplayMode.Win && _phase <= _winningDrags.Count)
         {
-            _candidates = new List<DragCandidate> { _winningDrags[_phase - 1] };
+            _candidates.Add(_winningDrags[_phase - 1]);
+            BeginThrow();
+            return;
         }
-        else
+        _search.Begin(controller, ModeOfPhase);
+        _step = Step.Plan;
+        Plan(stage);
+    }
+
+    /// <summary>A slice of the drag search; the aim waits (the countdown starts only with the throw).</summary>
+    private void Plan(Stage stage)
+    {
+        if (stage.State != Stage.StageState.Aim || !ReferenceEquals(stage.ThrowController?.Object, _weapon))
         {
-            _candidates = _search.Rank(controller, ModeOfPhase);
-            if (_failed.TryGetValue(_phase, out var failed)) _candidates.RemoveAll(c => failed.Contains(c.Offset));
-            if (_candidates.Count == 0)
-            {
-                // Nothing promises anything: throw anyway, straight along the start aim.
-                _candidates.Add(new DragCandidate(Vector2.Zero, DragTarget.Nothing, 0, 0, 0f));
-            }
+            _step = Step.WaitForAim;
+            return;
         }
+        if (!_search.Continue(PreviewsPerFrame)) return;
+        var failed = _failed.GetValueOrDefault(_phase);
+        foreach (var c in _search.Ranked)
+            if (failed is null || !failed.Contains(c.Offset)) _candidates.Add(c);
+        if (_candidates.Count == 0)
+        {
+            // Nothing promises anything: throw anyway, straight along the start aim.
+            _candidates.Add(new DragCandidate(Vector2.Zero, DragTarget.Nothing, 0, 0, 0f));
+        }
+        BeginThrow();
+    }
+
+    private void BeginThrow()
+    {
         _candidate = 0;
         _verifyTries = 0;
         _offset = _candidates[0].Offset;
-        _pointer = _press;
         _step = Step.Press;
     }
 
