@@ -11,7 +11,7 @@ internal static class Program
         if (options.Error is not null)
         {
             Console.Error.WriteLine($"flick: {options.Error}");
-            Console.Error.WriteLine("Run 'flick --help' for the options.");
+            Console.Error.WriteLine("Run with --help for the options (from the repository: dotnet run --project src/Flick -c Release -- --help).");
             return 2;
         }
         if (options.Help)

@@ -39,7 +39,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     public int Run()
     {
         var (w, h) = WindowSize(_options);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Install();
         var flags = ConfigFlags.ResizableWindow;
         bool antiAliasing = false;
         try { antiAliasing = EngineSettings.Load(Path.Combine(ContentPaths.FindRoot(_options.ContentDir), "settings.json")).AntiAliasing; }
