@@ -20,6 +20,7 @@ internal static class Program
             return 0;
         }
         if (!ApplyFolders(options)) return 2;
+        if (!options.Validate) Flick.Engine.Audio.SoundBank.PrepareInBackground();
         ComponentTypes.RegisterAssembly(typeof(Program).Assembly);
 
         HeadlessDrivers.Factory = Autoplay.AutoplayDriver.Create;
