@@ -4,7 +4,7 @@ namespace Flick.Desktop.Rendering;
 
 /// <summary>
 /// One GPU vertex array of merged world geometry, refilled every frame. Its vertices are shared by the passes:
-/// the opaque groups, the transparent run and the shadow runs are ranges of one index buffer, so a mesh seen by
+/// the opaque groups, the transparent groups and the shadow runs are ranges of one index buffer, so a mesh seen by
 /// both the camera and the light is transformed and uploaded once.
 /// </summary>
 internal sealed unsafe class GeometryChunk : IDisposable
@@ -18,7 +18,8 @@ internal sealed unsafe class GeometryChunk : IDisposable
     public readonly GpuVertex[] Vertices = new GpuVertex[MaxVertices];
     public int VertexCount;
     public readonly IndexList[] Opaque = new IndexList[MaxGroups];
-    public readonly IndexList Transparent = new();
+    /// <summary>Transparent meshes by draw group: group 0 holds every one without a reflection box.</summary>
+    public readonly IndexList[] Transparent = new IndexList[MaxGroups];
     /// <summary>Casters drawn into the shadow map this frame.</summary>
     public readonly IndexList Shadow = new();
     /// <summary>Still casters drawn into the kept shadow map (only on frames that redraw it).</summary>
@@ -26,7 +27,7 @@ internal sealed unsafe class GeometryChunk : IDisposable
 
     /// <summary>Offsets (in indices) of the uploaded ranges.</summary>
     public readonly int[] OpaqueOffset = new int[MaxGroups];
-    public int TransparentOffset;
+    public readonly int[] TransparentOffset = new int[MaxGroups];
     public int ShadowOffset;
     public int KeptShadowOffset;
 
@@ -37,7 +38,11 @@ internal sealed unsafe class GeometryChunk : IDisposable
 
     public GeometryChunk()
     {
-        for (int i = 0; i < MaxGroups; i++) Opaque[i] = new IndexList();
+        for (int i = 0; i < MaxGroups; i++)
+        {
+            Opaque[i] = new IndexList();
+            Transparent[i] = new IndexList();
+        }
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         fixed (GpuVertex* v = Vertices) _vbo = Rlgl.LoadVertexBuffer(v, MaxVertices * GpuVertex.Stride, true);
@@ -57,8 +62,11 @@ internal sealed unsafe class GeometryChunk : IDisposable
     public void Clear()
     {
         VertexCount = 0;
-        for (int i = 0; i < MaxGroups; i++) Opaque[i].Clear();
-        Transparent.Clear();
+        for (int i = 0; i < MaxGroups; i++)
+        {
+            Opaque[i].Clear();
+            Transparent[i].Clear();
+        }
         Shadow.Clear();
         KeptShadow.Clear();
     }
@@ -71,8 +79,8 @@ internal sealed unsafe class GeometryChunk : IDisposable
     {
         get
         {
-            int n = Transparent.Count + Shadow.Count + KeptShadow.Count;
-            for (int i = 0; i < MaxGroups; i++) n += Opaque[i].Count;
+            int n = Shadow.Count + KeptShadow.Count;
+            for (int i = 0; i < MaxGroups; i++) n += Opaque[i].Count + Transparent[i].Count;
             return n;
         }
     }
@@ -87,8 +95,11 @@ internal sealed unsafe class GeometryChunk : IDisposable
             OpaqueOffset[i] = at;
             at = Copy(Opaque[i], at);
         }
-        TransparentOffset = at;
-        at = Copy(Transparent, at);
+        for (int i = 0; i < MaxGroups; i++)
+        {
+            TransparentOffset[i] = at;
+            at = Copy(Transparent[i], at);
+        }
         ShadowOffset = at;
         at = Copy(Shadow, at);
         KeptShadowOffset = at;

@@ -177,7 +177,10 @@ internal static class ShaderSources
         #endif
 
         #ifdef BOX
-        // The reflected ray leaves the box somewhere; the sky is looked up from the probe towards that point.
+        // The reflected ray leaves the box somewhere; the world is looked up from the probe towards that point, so the
+        // reflection shifts as the eye moves along the surface. Seen in a surface the ground below the horizon is the
+        // shaded street, darker than the sky's own ground colour: the crisp reflected horizon is what reads as a
+        // reflection. The sun, infinitely far, glints along the reflected ray itself.
         vec3 boxReflection(vec3 n, vec3 v)
         {
             vec3 r = reflect(-v, n);
@@ -185,7 +188,11 @@ internal static class ShaderSources
             vec3 tMax = max((boxMax - fragPos) / safe, (boxMin - fragPos) / safe);
             float t = min(min(tMax.x, tMax.y), tMax.z);
             vec3 dir = t > 0.0 ? normalize(fragPos + r * t - probePos) : r;
-            return skyAt(dir);
+            float up = smoothstep(-0.015, 0.015, dir.y);
+            vec3 below = mix(horizonColor, groundColor, 0.6) * 0.5;
+            vec3 world = mix(below, skyAt(dir), up);
+            float glint = pow(max(dot(r, lightDir), 0.0), 300.0);
+            return world + lightColor * glint * 1.5;
         }
         #endif
 
@@ -209,14 +216,20 @@ internal static class ShaderSources
             vec3 c = fragAmbientFog.rgb + fragSunAlpha.rgb * lit;
         #endif
         #ifdef BOX
-            float fresnel = reflectivity * (0.3 + 0.7 * pow(1.0 - max(dot(n, v), 0.0), 3.0));
+            float fresnel = reflectivity * (0.45 + 0.55 * pow(1.0 - max(dot(n, v), 0.0), 3.0));
             c = mix(c, boxReflection(n, v), fresnel);
         #endif
         #ifdef SPHERES
             c = sphereTint(c, sphere1, vec3(0.35, 0.85, 1.0));
             c = sphereTint(c, sphere2, vec3(1.0, 0.55, 0.2));
         #endif
-            finalColor = vec4(mix(c, horizonColor, fragAmbientFog.w), fragSunAlpha.a);
+        #ifdef BOX
+            // Glass reflects whatever it lets through: towards the edge, where the reflection is strong, it turns opaque.
+            float alpha = mix(fragSunAlpha.a, 1.0, fresnel);
+        #else
+            float alpha = fragSunAlpha.a;
+        #endif
+            finalColor = vec4(mix(c, horizonColor, fragAmbientFog.w), alpha);
         }
         """;
 

@@ -56,6 +56,13 @@ internal sealed class WorldGeometry : IDisposable
         return false;
     }
 
+    public bool HasTransparent(int g)
+    {
+        for (int i = 0; i < _used; i++)
+            if (_chunks[i].Transparent[g].Count > 0) return true;
+        return false;
+    }
+
     /// <summary>Culls, orders and merges the frame's meshes. Opaque meshes go near to far (big ones last), so that the
     /// GPU's early depth test skips the pixels they hide; software GL pays for every shaded pixel.</summary>
     /// <param name="boxSteady">The light's box is where it was last frame, so keeping the still casters may pay.</param>
@@ -146,7 +153,8 @@ internal sealed class WorldGeometry : IDisposable
             if (c.Seen)
             {
                 VisibleMeshes++;
-                if (material.IsTransparent) chunk.Transparent.Append(template.Indices, baseVertex, mirrored);
+                // Glass keeps its reflection; the rest of the transparent pass is one run.
+                if (material.IsTransparent) chunk.Transparent[material.HasReflectionBox ? GroupOf(material, false, true) : 0].Append(template.Indices, baseVertex, mirrored);
                 else if (c.InSpheres && template.IndicesPerCell > 0) AppendCells(chunk, template, baseVertex, mirrored, material, IsRound(r.Mesh), sphere1, sphere2);
                 else chunk.Opaque[GroupOf(material, c.InSpheres, IsRound(r.Mesh))].Append(template.Indices, baseVertex, mirrored);
             }

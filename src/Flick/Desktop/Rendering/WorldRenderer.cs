@@ -97,8 +97,8 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var clip = Rh.GameToClip(view, projection);
         var common = shadows ? LitVariant.Shadows : LitVariant.None;
-        // Transparent meshes are few: they are lit per pixel and take the spheres whenever any is on, instead of
-        // being sorted into groups.
+        // Transparent meshes are few: they are lit per pixel and take the spheres whenever any is on; only glass with
+        // a reflection box is drawn apart, in the group of its box.
         bool anySphere = sphere1.W > 0f || sphere2.W > 0f;
         DrawMeshes(camera, light, shadows, clip, eye, common, transparent: false);
         _sky.Draw(camera, aspect, far);
@@ -177,12 +177,19 @@ internal sealed class WorldRenderer : IDisposable
         }
         if (transparent)
         {
-            Prepare(_lit[(int)common], camera, light, clip, eye);
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _geometry.ChunkCount; i++)
+            for (int g = 0; g < _geometry.GroupCount; g++)
             {
-                var chunk = _geometry[i];
-                chunk.Draw(chunk.TransparentOffset, chunk.Transparent.Count);
+                if (!_geometry.HasTransparent(g)) continue;
+                ref readonly var group = ref _geometry.Group(g);
+                var s = Prepare(_lit[(int)(group.HasBox ? common | LitVariant.ReflectionBox : common)], camera, light, clip, eye);
+                if (group.HasBox) SetBox(s, group);
+                Rlgl.EnableShader(s.Shader.Id);
+                for (int i = 0; i < _geometry.ChunkCount; i++)
+                {
+                    var chunk = _geometry[i];
+                    chunk.Draw(chunk.TransparentOffset[g], chunk.Transparent[g].Count);
+                }
             }
             Rlgl.EnableDepthMask();
         }
@@ -199,13 +206,7 @@ internal sealed class WorldRenderer : IDisposable
                 if (group.InSpheres) variant |= LitVariant.Spheres;
                 if (group.PixelLight) variant |= LitVariant.PixelLight;
                 var s = Prepare(_lit[(int)variant], camera, light, clip, eye);
-                if (group.HasBox)
-                {
-                    s.Set(s.BoxMin, new Vector3(group.BoxMin.X, group.BoxMin.Y, group.BoxMin.Z));
-                    s.Set(s.BoxMax, new Vector3(group.BoxMax.X, group.BoxMax.Y, group.BoxMax.Z));
-                    s.Set(s.ProbePos, new Vector3(group.ProbePosition.X, group.ProbePosition.Y, group.ProbePosition.Z));
-                    s.Set(s.Reflectivity, group.Reflectivity);
-                }
+                if (group.HasBox) SetBox(s, group);
                 Rlgl.EnableShader(s.Shader.Id);
                 for (int i = 0; i < _geometry.ChunkCount; i++)
                 {
@@ -248,6 +249,14 @@ internal sealed class WorldRenderer : IDisposable
         s.Set(s.ShadowMap, 1);
         Rlgl.EnableShader(s.Shader.Id);
         return s;
+    }
+
+    private static void SetBox(LitShader s, in DrawGroup group)
+    {
+        s.Set(s.BoxMin, new Vector3(group.BoxMin.X, group.BoxMin.Y, group.BoxMin.Z));
+        s.Set(s.BoxMax, new Vector3(group.BoxMax.X, group.BoxMax.Y, group.BoxMax.Z));
+        s.Set(s.ProbePos, new Vector3(group.ProbePosition.X, group.ProbePosition.Y, group.ProbePosition.Z));
+        s.Set(s.Reflectivity, group.Reflectivity);
     }
 
     private static Vector4 Sphere(string origin, string radius)
