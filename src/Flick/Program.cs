@@ -23,7 +23,7 @@ internal static class Program
         if (!options.Validate) Flick.Engine.Audio.SoundBank.PrepareInBackground();
         ComponentTypes.RegisterAssembly(typeof(Program).Assembly);
 
-        HeadlessDrivers.Factory = Autoplay.AutoplayDriver.Create;
+        HeadlessDrivers.Factory = o => o.FrameBench ? new Desktop.FrameBench() : Autoplay.AutoplayDriver.Create(o);
         try
         {
             if (options.Validate) return ValidateCommand.Run(options);

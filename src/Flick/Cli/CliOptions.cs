@@ -27,6 +27,8 @@ public sealed class CliOptions
     public string? Autoplay { get; set; }
     /// <summary>Stage scenes the bot plays in one run, going on through the end button of each (1: the one it starts in).</summary>
     public int Stages { get; set; } = 1;
+    /// <summary>Window: time the bot's stage against an empty scene and print both (see <c>FrameBench</c>).</summary>
+    public bool FrameBench { get; set; }
     /// <summary>True when --size was given (so --landscape keeps it instead of turning the default).</summary>
     public bool SizeGiven { get; set; }
     /// <summary>What was wrong with the command line, or null when it was fine.</summary>

@@ -40,6 +40,8 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     {
         var (w, h) = WindowSize(_options);
         NativeLogs.Install();
+        // Compiles the physics' first-hit code while the window opens; the engine's world waits for it below.
+        var physicsWarmUp = Flick.Engine.Physics.PhysicsWarmUp.Start();
         var flags = ConfigFlags.ResizableWindow;
         bool antiAliasing = false;
         try { antiAliasing = EngineSettings.Load(Path.Combine(ContentPaths.FindRoot(_options.ContentDir), "settings.json")).AntiAliasing; }
@@ -59,6 +61,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
 
         // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
         var driver = HeadlessDrivers.Create(_options);
+        physicsWarmUp.Wait();
         GameLoop.Boot(new EngineOptions { Headless = false, Input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput(), Seed = _options.Seed, ContentRoot = _options.ContentDir });
         Application.AttachWindow(this);
         TestPatternScene.Register();
