@@ -28,7 +28,7 @@ internal static class Program
         {
             if (options.Validate) return ValidateCommand.Run(options);
             if (options.Headless) return HeadlessRunner.Run(options, HeadlessDrivers.Create(options));
-            return Desktop.DesktopHost.Run(options);
+            return RunWindow(options);
         }
         catch (Exception e)
         {
@@ -36,6 +36,24 @@ internal static class Program
             Console.Error.WriteLine($"flick: the run failed: {e}");
             return 3;
         }
+    }
+
+    /// <summary>The window, with its trace written as a headless run writes it.</summary>
+    private static int RunWindow(CliOptions options)
+    {
+        using var trace = TraceFile.Open(options.TraceFile, out var traceError);
+        if (traceError is not null)
+        {
+            Console.Error.WriteLine($"flick: {traceError}");
+            return 2;
+        }
+        int code = Desktop.DesktopHost.Run(options);
+        if (trace is not null && !trace.Flush())
+        {
+            Console.Error.WriteLine($"flick: {trace.Error}");
+            if (code == 0) code = 3;
+        }
+        return code;
     }
 
     /// <summary>The content and data folders go to the process environment, where every part of the game finds them.</summary>
@@ -46,7 +64,9 @@ internal static class Program
             var content = Path.GetFullPath(options.ContentDir);
             if (!Directory.Exists(content))
             {
-                Console.Error.WriteLine($"flick: the content folder '{options.ContentDir}' does not exist.");
+                Console.Error.WriteLine(File.Exists(content)
+                    ? $"flick: the content folder '{options.ContentDir}' is a file, not a folder."
+                    : $"flick: the content folder '{options.ContentDir}' does not exist.");
                 return false;
             }
             options.ContentDir = content;
@@ -56,7 +76,7 @@ internal static class Program
         {
             var data = Path.GetFullPath(options.DataDir);
             try { Directory.CreateDirectory(data); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Console.Error.WriteLine($"flick: cannot use the data folder '{options.DataDir}': {e.Message}");
                 return false;

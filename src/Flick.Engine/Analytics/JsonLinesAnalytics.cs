@@ -46,6 +46,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk
         {
             var line = Line(name, stage);
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            // Opening a named pipe for writing waits for a reader that never comes.
+            if (BoundedFile.NotRegular(FilePath) is { } kind) throw new IOException($"it is {kind}, not a regular file.");
             // One write of a whole line per open, so a crash can cut at most the last line.
             using var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             stream.Write(line);

@@ -1,3 +1,4 @@
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 
 namespace Flick.Engine.Animation;
@@ -68,7 +69,7 @@ public static class AnimationLibrary
     {
         var file = Resolve(root, path, "the animator's Controller", "$");
         if (!File.Exists(file)) throw new ContentException(file, "$", $"an existing controller file for '{path}'");
-        return ControllerReader.Read(path, file, ReadText(file), (clipPath, jsonPath) =>
+        return ControllerReader.Read(path, file, ReadText(root, file), (clipPath, jsonPath) =>
         {
             if (CodeClips.TryGetValue(clipPath, out var code)) return code;
             if (Clips.TryGetValue(clipPath, out var cached) && cached is not null) return cached;
@@ -88,13 +89,13 @@ public static class AnimationLibrary
         var root = contentRoot ?? GameLoop.ContentRoot;
         var dir = Path.Combine(root, Folder);
         if (!Directory.Exists(dir)) return errors;
-        foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var rel in ContentFiles.NamesIn(root, Folder))
         {
-            var rel = Path.GetRelativePath(dir, file).Replace('\\', '/')[..^".json".Length];
+            var file = Path.Combine(dir, rel + ".json");
             try
             {
                 if (rel.StartsWith("controllers/", StringComparison.Ordinal)) ReadController(rel, root);
-                else ClipReader.Read(rel, file, ReadText(file));
+                else ClipReader.Read(rel, file, ReadText(root, file));
             }
             catch (ContentException e) { errors.Add(e); }
         }
@@ -105,16 +106,17 @@ public static class AnimationLibrary
     {
         var file = Resolve(root, path, referrer ?? path, jsonPath);
         if (!File.Exists(file)) throw new ContentException(referrer ?? file, jsonPath, $"the path of an existing clip under content/{Folder} (no file {file})");
-        return ClipReader.Read(path, file, ReadText(file));
+        return ClipReader.Read(path, file, ReadText(root, file));
     }
 
     private static string Resolve(string root, string path, string referrer, string jsonPath) =>
         ContentPaths.Resolve(root, Folder, path, ".json")
         ?? throw new ContentException(referrer, jsonPath, $"a plain path inside content/{Folder}, not '{path}'");
 
-    private static string ReadText(string file)
+    private static string ReadText(string root, string file)
     {
-        try { return File.ReadAllText(file); }
+        if (ContentPaths.LinkProblem(root, file) is { } link) throw new ContentException(file, "$", $"a file inside the content folder; {link}");
+        try { return BoundedFile.ReadAllText(file); }
         catch (IOException e) { throw new ContentException(file, "$", $"a readable file ({e.Message})"); }
         catch (UnauthorizedAccessException e) { throw new ContentException(file, "$", $"a readable file ({e.Message})"); }
     }

@@ -1,3 +1,4 @@
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 
 namespace Flick.Engine.Animation;
@@ -8,7 +9,7 @@ namespace Flick.Engine.Animation;
 /// hold, and writes its clips' values. A disabled animator writes nothing, so the pose stays where it is (a ragdoll's
 /// bodies then move the bones); enabling it again resumes where it was.
 /// </summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, IContentValueCheck
 {
     /// <summary>Content path of the controller (under content/animation), e.g. "controllers/Humanoid".</summary>
     public string Controller = "";
@@ -24,6 +25,15 @@ public sealed class Animator : Component
 
     /// <summary>The controller in use, or null when none is set or it could not be loaded.</summary>
     public AnimatorController? ControllerAsset => Bind()?.Controller;
+
+    IEnumerable<(string Member, string Expected)> IContentValueCheck.CheckValues()
+    {
+        if (string.IsNullOrEmpty(Controller)) yield break;
+        string? problem = null;
+        try { AnimationLibrary.ReadController(Controller); }
+        catch (ContentException e) { problem = $"a usable controller '{Controller}' ({e.Message})"; }
+        if (problem is not null) yield return (nameof(Controller), problem);
+    }
 
     /// <summary>Plays <paramref name="state"/> on <paramref name="layer"/> from <paramref name="normalizedTime"/> (0 = its start, so the running state starts over).</summary>
     /// <remarks>A state with a play fade blends in from the present pose; its time still starts at <paramref name="normalizedTime"/>.</remarks>

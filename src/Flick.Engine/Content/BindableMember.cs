@@ -13,6 +13,7 @@ internal sealed class BindableMember
         _field = field;
         Name = field.Name;
         Type = field.FieldType;
+        Range = field.GetCustomAttribute<ContentRangeAttribute>();
     }
 
     public BindableMember(PropertyInfo property)
@@ -20,7 +21,11 @@ internal sealed class BindableMember
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        Range = property.GetCustomAttribute<ContentRangeAttribute>();
     }
+
+    /// <summary>The values content may give it, when it says.</summary>
+    public ContentRangeAttribute? Range { get; }
 
     public string Name { get; }
 

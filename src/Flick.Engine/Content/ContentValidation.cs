@@ -16,9 +16,14 @@ public static class ContentValidation
         var root = contentRoot ?? GameLoop.ContentRoot;
         var report = new ContentReport();
         var settings = Path.Combine(root, "settings.json");
-        try { EngineSettings.Load(settings); }
+        // Without the settings file every layer a scene names is unknown; say why once, before those errors.
+        if (!File.Exists(settings) && BoundedFile.NotRegular(settings) is null)
+            report.Add(ContentFiles.Display(settings), "$", "expected the settings file (layers, physics, rendering); there is none");
+        else
+            try { EngineSettings.Load(settings); }
         catch (ContentException e) { report.Add(e.File, e.JsonPath, "expected " + e.Expected); }
 
+        foreach (var folder in new[] { "scenes", "resources", "animation" }) report.AddRange(ContentFiles.LinkProblems(root, folder));
         var templates = new TemplateLibrary(root);
         var templatePaths = templates.Paths.ToList();
         foreach (var path in templatePaths)

@@ -121,6 +121,13 @@ internal sealed partial class ObjectBuilder
         _bindings.Clear();
     }
 
+    private bool IsUnbuilt(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (_unbuilt.Contains(t.SceneObject)) return true;
+        return false;
+    }
+
     public bool TryResolve(string reference, Type fieldType, out object? value, out string error)
     {
         value = null;
@@ -133,6 +140,12 @@ internal sealed partial class ObjectBuilder
             return false;
         }
         var obj = entry.Object;
+        if (IsUnbuilt(obj))
+        {
+            // Its template's faults are reported already; what it lacks follows from them.
+            error = "";
+            return false;
+        }
         if (slash >= 0)
         {
             var found = FindDescendant(obj, text[(slash + 1)..], out var pathError);

@@ -22,6 +22,11 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
     private readonly Dictionary<string, (SceneObject Object, string Path)> _ids = new(StringComparer.Ordinal);
     private readonly Dictionary<SceneObject, string> _paths = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Target, JsonElement Entry, string Path)> _bindings = new();
+    private readonly HashSet<string> _brokenTemplates = new(StringComparer.Ordinal);
+    private int _objectCount;
+    private bool _tooMany;
+    // Objects whose template could not be used: references into them are not reported again, as missing parts.
+    private readonly HashSet<SceneObject> _unbuilt = new(ReferenceEqualityComparer.Instance);
 
     public ObjectBuilder(string file, ContentReport report, TemplateLibrary templates)
     {
@@ -68,7 +73,13 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
     public SceneObject? BuildTemplate(JsonElement root, string defaultName)
     {
         var obj = BuildObject(root, "$", null, defaultName);
+        var checkedHere = _bindings.Where(b => b.Target is IContentValueCheck).ToList();
         BindAll();
+        foreach (var (target, entry, path) in checkedHere)
+        {
+            foreach (var (member, expected) in ((IContentValueCheck)target).CheckValues())
+                if (entry.TryGetProperty(member, out _)) Error(JsonPaths.Key(path, member), "expected " + expected);
+        }
         return obj;
     }
 
@@ -80,17 +91,23 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
             return null;
         }
         CheckKeys(e, path, ObjectKeys);
+        if (_tooMany || (!e.TryGetProperty("template", out _) && !Room(1, path))) return null;
         SceneObject obj;
         bool isInstance = false;
         if (e.TryGetProperty("template", out var templateName))
         {
             var template = LoadTemplate(templateName, JsonPaths.Key(path, "template"));
+            if (template is not null && !Room(CountObjects(template.Transform), JsonPaths.Key(path, "template"))) template = null;
             if (template is not null)
             {
                 obj = Cloner.Clone(template, parent, null);
                 isInstance = true;
             }
-            else obj = NewObject(defaultName ?? "Object", parent);
+            else
+            {
+                obj = NewObject(defaultName ?? "Object", parent);
+                _unbuilt.Add(obj);
+            }
         }
         else obj = NewObject(defaultName ?? "Object", parent);
         _paths[obj] = path;
@@ -102,6 +119,27 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
             else if (isInstance) ApplyOverrides(obj, overrides, JsonPaths.Key(path, "overrides"));
         }
         return obj;
+    }
+
+    /// <summary>Objects one file may build, copies of its templates included: templates of templates multiply,
+    /// so that a few kilobytes could otherwise ask for more objects than memory holds.</summary>
+    public const int MaxObjects = 50_000;
+
+    /// <summary>Counts <paramref name="more"/> objects toward the file's bound; false (reported once) past it.</summary>
+    private bool Room(int more, string path)
+    {
+        _objectCount += more;
+        if (_objectCount <= MaxObjects) return true;
+        if (!_tooMany) Error(path, $"expected at most {MaxObjects} objects in one file, copies of templates included; this one makes more from here on");
+        _tooMany = true;
+        return false;
+    }
+
+    private static int CountObjects(Transform t)
+    {
+        int n = 1;
+        foreach (var child in t.Children) n += CountObjects(child);
+        return n;
     }
 
     private static SceneObject NewObject(string name, Transform? parent)
@@ -131,13 +169,19 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
             Error(path, $"expected a template that does not contain itself ({_templates.LoadingChain(name)})");
             return null;
         }
+        if (_templates.Depth >= TemplateLibrary.MaxDepth)
+        {
+            Error(path, $"expected templates made of templates at most {TemplateLibrary.MaxDepth} deep; this chain goes deeper ({_templates.LoadingChain(name)})");
+            return null;
+        }
         var template = _templates.Load(name, out bool exists, out var errors);
         if (!exists)
         {
             Error(path, $"expected an existing template: missing template '{name}' (no content/resources/{name}.json)");
             return null;
         }
-        if (template is null)
+        // A broken template is named at its first use in this file; its own errors say the rest.
+        if (template is null && _brokenTemplates.Add(name))
         {
             Error(path, $"expected a usable template: '{name}' has {errors.Count} error(s), listed with its file");
             _report.AddRange(errors);
@@ -208,10 +252,18 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
     private bool ReadVector(JsonElement e, string path, string expected, out Vector3 value)
     {
         value = default;
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3 || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number || !float.IsFinite((float)x.GetDouble())))
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
         {
             Error(path, $"expected {expected}, got {ValueReader.DescribeJson(e)}");
             return false;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            if (ValueReader.FloatProblem(e[i]) is { } problem)
+            {
+                Error(JsonPaths.Index(path, i), $"expected {expected}: each a number within ±{float.MaxValue:0.#e0}, got {problem}");
+                return false;
+            }
         }
         value = new Vector3((float)e[0].GetDouble(), (float)e[1].GetDouble(), (float)e[2].GetDouble());
         return true;

@@ -34,7 +34,7 @@ public sealed class SceneFile
         var shown = ContentFiles.Display(full);
         var report = new ContentReport();
         List<SceneObject> roots = new();
-        using (var doc = ContentFiles.Parse(full, report))
+        using (var doc = ContentFiles.Parse(full, report, templates.ContentRoot))
         {
             if (doc is not null)
             {

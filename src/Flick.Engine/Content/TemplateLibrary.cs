@@ -47,7 +47,7 @@ public sealed class TemplateLibrary
         _loading.Add(path);
         try
         {
-            using var doc = ContentFiles.Parse(file, report);
+            using var doc = ContentFiles.Parse(file, report, _root);
             if (doc is not null)
             {
                 var builder = new ObjectBuilder(ContentFiles.Display(file), report, this);
@@ -64,11 +64,23 @@ public sealed class TemplateLibrary
         return template;
     }
 
+    /// <summary>Templates may be made of templates this many deep at most: a longer chain is no design, and
+    /// reading it would exhaust the stack.</summary>
+    public const int MaxDepth = 16;
+
+    /// <summary>How many templates are being read, one inside the other.</summary>
+    internal int Depth => _loading.Count;
+
     /// <summary>True while the template is being read (a template that contains itself).</summary>
     internal bool IsLoading(string path) => _loading.Contains(path);
 
     /// <summary>The chain of templates being read, for the message about a template that includes itself.</summary>
-    internal string LoadingChain(string next) => string.Join(" -> ", _loading.Append(next));
+    internal string LoadingChain(string next)
+    {
+        var chain = _loading.Append(next).ToList();
+        if (chain.Count > 8) chain = chain.Take(3).Append($"... ({chain.Count - 6} more)").Concat(chain.Skip(chain.Count - 3)).ToList();
+        return string.Join(" -> ", chain);
+    }
 
     private static string DefaultName(string path)
     {

@@ -40,6 +40,11 @@ internal sealed class ValueReader
                 continue;
             }
             if (!TryRead(member.Type, property.Value, member.Get(target), memberPath, out var value)) continue;
+            if (member.Range?.Check(value) is { } range)
+            {
+                _report.Add(_file, memberPath, $"expected {target.GetType().Name}.{member.Name}: {range}, got {DescribeJson(property.Value)}");
+                continue;
+            }
             try { member.Set(target, value); }
             catch (Exception e)
             {
@@ -105,7 +110,7 @@ internal sealed class ValueReader
         var text = e.GetString()!;
         if (!text.StartsWith('#') || text.Length < 2) return Fail(path, expected, e);
         if (_references.TryResolve(text, type, out value, out var error)) return true;
-        _report.Add(_file, path, error);
+        if (error.Length > 0) _report.Add(_file, path, error);
         return false;
     }
 
@@ -143,13 +148,17 @@ internal sealed class ValueReader
         }
         if (type == typeof(decimal))
             return e.TryGetDecimal(out var m) ? Ok(m, out value) : Fail(path, expected, e);
-        var x = e.GetDouble();
         if (type == typeof(float))
         {
-            var f = (float)x;
-            return float.IsFinite(f) ? Ok(f, out value) : Fail(path, "a number in the range of a float", e);
+            if (FloatProblem(e) is { } problem)
+            {
+                _report.Add(_file, path, $"expected a number within ±{float.MaxValue:0.#e0}, got {problem}");
+                return false;
+            }
+            return Ok((float)e.GetDouble(), out value);
         }
-        return Ok(x, out value);
+        var x = e.GetDouble();
+        return double.IsFinite(x) ? Ok(x, out value) : Fail(path, "a number within the range of numbers", e);
     }
 
     private bool ReadFloats(JsonElement e, string path, int min, int max, string expected, out float[] values)
@@ -160,7 +169,11 @@ internal sealed class ValueReader
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !float.IsFinite((float)item.GetDouble())) return Fail(JsonPaths.Index(path, i), "a number", item);
+            if (FloatProblem(item) is { } problem)
+            {
+                _report.Add(_file, JsonPaths.Index(path, i), $"expected a number within ±{float.MaxValue:0.#e0}, got {problem}");
+                return false;
+            }
             list[i++] = (float)item.GetDouble();
         }
         values = list;
@@ -292,6 +305,19 @@ internal sealed class ValueReader
         if (type == typeof(Transform)) return "an object's transform";
         if (typeof(Component).IsAssignableFrom(type) || type.IsInterface) return $"a {type.Name} component";
         return type.Name;
+    }
+
+    /// <summary>Why <paramref name="e"/> is no number a float field can hold ("the number 1e999, beyond every
+    /// number"), or null when it is one.</summary>
+    internal static string? FloatProblem(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Number) return DescribeJson(e);
+        double x;
+        try { x = e.GetDouble(); }
+        catch (FormatException) { return $"the number {e.GetRawText()}, which cannot be read"; }
+        if (!double.IsFinite(x)) return $"the number {e.GetRawText()}, which is beyond the range of numbers";
+        if (!float.IsFinite((float)x)) return $"the number {e.GetRawText()}, which is too large for this value";
+        return null;
     }
 
     internal static string DescribeJson(JsonElement e) => e.ValueKind switch

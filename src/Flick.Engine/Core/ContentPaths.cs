@@ -26,6 +26,66 @@ public static class ContentPaths
         return full.StartsWith(baseDir + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
+    /// <summary>Why <paramref name="fullPath"/> may not be read as content of <paramref name="root"/> although its
+    /// name stays inside: a link along the way leads out of the content folder, or links go round in a cycle.
+    /// Null when it is fine (or does not exist).</summary>
+    public static string? LinkProblem(string root, string fullPath)
+    {
+        var realRoot = RealPath(Path.GetFullPath(root), out _) ?? Path.GetFullPath(root);
+        var real = RealPath(fullPath, out var cycle);
+        if (cycle) return "it is reached through links that go round in a cycle";
+        if (real is null) return null;
+        return IsInside(realRoot, real) ? null : $"it is a link that leads outside the content folder (to {real})";
+    }
+
+    /// <summary>True when <paramref name="path"/> is <paramref name="folder"/> or inside it (both full, links resolved).</summary>
+    public static bool IsInside(string folder, string path)
+    {
+        var f = folder.TrimEnd(Path.DirectorySeparatorChar);
+        return path == f || path.StartsWith(f + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+    }
+
+    /// <summary>The path with every link along it resolved; null when a part does not exist (or a link is dangling),
+    /// with <paramref name="cycle"/> set when links loop.</summary>
+    public static string? RealPath(string fullPath, out bool cycle)
+    {
+        cycle = false;
+        return RealPath(Path.GetFullPath(fullPath), 0, ref cycle);
+    }
+
+    // Forty links deep is what the system itself follows before it calls it a loop.
+    private const int MaxLinks = 40;
+
+    private static string? RealPath(string fullPath, int links, ref bool cycle)
+    {
+        var rootPart = Path.GetPathRoot(fullPath) ?? "/";
+        var current = rootPart;
+        foreach (var part in fullPath[rootPart.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(current, part);
+            FileSystemInfo info = Directory.Exists(next) ? new DirectoryInfo(next) : new FileInfo(next);
+            string? target;
+            try { target = info.LinkTarget; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+            if (target is null)
+            {
+                if (!info.Exists) return null;
+                current = next;
+                continue;
+            }
+            if (++links > MaxLinks)
+            {
+                cycle = true;
+                return null;
+            }
+            var resolved = Path.GetFullPath(Path.IsPathRooted(target) ? target : Path.Combine(current, target));
+            var real = RealPath(resolved, links, ref cycle);
+            if (real is null) return null;
+            current = real;
+        }
+        return current;
+    }
+
     /// <summary>Finds the content folder: an explicit path, FLICK_CONTENT_DIR, beside the binaries, or up from the working folder.</summary>
     public static string FindRoot(string? explicitRoot = null)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -34,15 +35,30 @@ public sealed class EngineSettings
         return names;
     }
 
+    /// <summary>Physics steps shorter than this are refused: with the step cap they would slow time to a crawl, and
+    /// each step costs the same whatever its length.</summary>
+    public const float MinFixedDeltaTime = 0.001f;
+
+    /// <summary>Physics steps longer than this are refused: bodies would pass through one another.</summary>
+    public const float MaxFixedDeltaTime = 0.1f;
+
+    /// <summary>Most physics steps a frame may be allowed.</summary>
+    public const int MaxStepsLimit = 100;
+
+    /// <summary>Largest gravity component accepted, in m/s² (a hundred times the Earth's).</summary>
+    public const float MaxGravity = 1000f;
+
     /// <summary>Reads a settings file; a bad file throws <see cref="ContentException"/> naming the file and path.</summary>
     public static EngineSettings Load(string path)
     {
         var settings = new EngineSettings();
-        if (!File.Exists(path)) return settings;
+        if (!File.Exists(path) && BoundedFile.NotRegular(path) is null) return settings;
+        if (ContentPaths.LinkProblem(Path.GetDirectoryName(Path.GetFullPath(path))!, path) is { } link)
+            throw new ContentException(path, "$", $"a file inside the content folder; {link}");
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(BoundedFile.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
@@ -78,9 +94,9 @@ public sealed class EngineSettings
                 if (physics.TryGetProperty("gravity", out var g))
                     settings.Gravity = ReadVector3(path, "$.physics.gravity", g);
                 if (physics.TryGetProperty("fixedDeltaTime", out var f))
-                    settings.FixedDeltaTime = ReadPositive(path, "$.physics.fixedDeltaTime", f);
+                    settings.FixedDeltaTime = (float)ReadNumber(path, "$.physics.fixedDeltaTime", f, MinFixedDeltaTime, MaxFixedDeltaTime, "seconds per physics step");
                 if (physics.TryGetProperty("maxStepsPerFrame", out var m))
-                    settings.MaxStepsPerFrame = (int)ReadPositive(path, "$.physics.maxStepsPerFrame", m);
+                    settings.MaxStepsPerFrame = ReadWhole(path, "$.physics.maxStepsPerFrame", m, 1, MaxStepsLimit, "physics steps per frame at most");
                 if (physics.TryGetProperty("ignoreCollisions", out var ig))
                 {
                     if (ig.ValueKind != JsonValueKind.Array) throw new ContentException(path, "$.physics.ignoreCollisions", "an array of layer-name pairs");
@@ -102,12 +118,20 @@ public sealed class EngineSettings
             }
             if (root.TryGetProperty("rendering", out var rendering))
             {
-                if (rendering.TryGetProperty("antiAliasing", out var aa)) settings.AntiAliasing = aa.ValueKind == JsonValueKind.True;
+                if (rendering.TryGetProperty("antiAliasing", out var aa))
+                {
+                    if (aa.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                        throw new ContentException(path, "$.rendering.antiAliasing", $"true or false, got {Got(aa)}");
+                    settings.AntiAliasing = aa.GetBoolean();
+                }
                 if (rendering.TryGetProperty("referenceResolution", out var rr))
                 {
-                    if (rr.ValueKind != JsonValueKind.Array || rr.GetArrayLength() != 2 || rr.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number || x.GetSingle() <= 0))
-                        throw new ContentException(path, "$.rendering.referenceResolution", "an array of 2 positive numbers");
-                    settings.ReferenceResolution = new Vector2(rr[0].GetSingle(), rr[1].GetSingle());
+                    const string expected = "an array of 2 numbers [width, height] in pixels, each from 16 to 16384";
+                    if (rr.ValueKind != JsonValueKind.Array || rr.GetArrayLength() != 2)
+                        throw new ContentException(path, "$.rendering.referenceResolution", $"{expected}, got {Got(rr)}");
+                    var w = ReadNumber(path, "$.rendering.referenceResolution[0]", rr[0], 16, 16384, "a width in pixels");
+                    var h = ReadNumber(path, "$.rendering.referenceResolution[1]", rr[1], 16, 16384, "a height in pixels");
+                    settings.ReferenceResolution = new Vector2((float)w, (float)h);
                 }
             }
         }
@@ -122,14 +146,37 @@ public sealed class EngineSettings
 
     private static Vector3 ReadVector3(string file, string path, JsonElement e)
     {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3 || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
-            throw new ContentException(file, path, "an array of 3 numbers");
-        return new Vector3(e[0].GetSingle(), e[1].GetSingle(), e[2].GetSingle());
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3)
+            throw new ContentException(file, path, $"an array of 3 numbers [x, y, z] in m/s², got {Got(e)}");
+        var v = new float[3];
+        for (int i = 0; i < 3; i++) v[i] = (float)ReadNumber(file, $"{path}[{i}]", e[i], -MaxGravity, MaxGravity, "an acceleration in m/s²");
+        return new Vector3(v[0], v[1], v[2]);
     }
 
-    private static float ReadPositive(string file, string path, JsonElement e)
+    /// <summary>A finite number from <paramref name="min"/> to <paramref name="max"/>; anything else names the range.</summary>
+    private static double ReadNumber(string file, string path, JsonElement e, double min, double max, string what)
     {
-        if (e.ValueKind != JsonValueKind.Number || e.GetSingle() <= 0) throw new ContentException(file, path, "a positive number");
-        return e.GetSingle();
+        var expected = $"{what}: a number from {((float)min).ToString(CultureInfo.InvariantCulture)} to {((float)max).ToString(CultureInfo.InvariantCulture)}";
+        if (e.ValueKind != JsonValueKind.Number) throw new ContentException(file, path, $"{expected}, got {Got(e)}");
+        var x = e.GetDouble();
+        if (!double.IsFinite(x)) throw new ContentException(file, path, $"{expected}, got {e.GetRawText()}, which is beyond the range of numbers");
+        if (x < min || x > max) throw new ContentException(file, path, $"{expected}, got {e.GetRawText()}");
+        return x;
     }
+
+    private static int ReadWhole(string file, string path, JsonElement e, int min, int max, string what)
+    {
+        var x = ReadNumber(file, path, e, min, max, what);
+        if (x != Math.Floor(x)) throw new ContentException(file, path, $"{what}: a whole number from {min} to {max}, got {e.GetRawText()}");
+        return (int)x;
+    }
+
+    private static string Got(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => $"the number {e.GetRawText()}",
+        JsonValueKind.String => $"the string {e.GetRawText()}",
+        JsonValueKind.Array => $"an array of {e.GetArrayLength()}",
+        JsonValueKind.Object => "an object",
+        _ => e.GetRawText(),
+    };
 }

@@ -30,7 +30,7 @@ internal sealed class FrameSynchronizationContext : SynchronizationContext
         foreach (var (callback, state) in _running)
         {
             try { callback(state); }
-            catch (Exception e) { Log.Error($"An async hook failed: {e}"); }
+            catch (Exception e) { RunFaults.Report($"An async hook failed: {e}"); }
         }
         _running.Clear();
     }

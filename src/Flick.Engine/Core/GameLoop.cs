@@ -177,5 +177,5 @@ public static class GameLoop
     }
 
     internal static void ReportHookFailure(Component c, string hook, Exception e) =>
-        Log.Error($"{c.GetType().Name} on '{c.Name}' failed in {hook}: {e}");
+        RunFaults.Report($"{c.GetType().Name} on '{c.Name}' failed in {hook}: {e}");
 }

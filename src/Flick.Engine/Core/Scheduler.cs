@@ -79,7 +79,7 @@ internal sealed class Scheduler
             foreach (var continuation in _due)
             {
                 try { continuation(); }
-                catch (Exception e) { Log.Error($"An awaited delay's continuation failed: {e}"); }
+                catch (Exception e) { RunFaults.Report($"An awaited delay's continuation failed: {e}"); }
             }
             _due.Clear();
         }

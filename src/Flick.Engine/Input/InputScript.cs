@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Flick.Engine.Content;
+using Flick.Engine.Core;
 
 namespace Flick.Engine.Input;
 
@@ -15,7 +16,21 @@ namespace Flick.Engine.Input;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>Longest drag, in frames: ten minutes at 60 frames a second.</summary>
+    public const int MaxDragFrames = 36_000;
+
+    /// <summary>Most steps a script may hold once its taps and drags are laid out frame by frame.</summary>
+    public const int MaxSteps = 1_000_000;
+
+    /// <summary>Largest pointer coordinate, in pixels either side of the origin: far off any screen, yet small
+    /// enough that the aim it gives stays a number the physics can work with.</summary>
+    public const float MaxPointerPixels = 100_000f;
+
+    /// <summary>Largest screen side a script may ask for, in pixels.</summary>
+    public const int MaxScreenPixels = 16_384;
+
     private static readonly string[] StepKeys = { "frame", "time", "pointer", "press", "release", "tap", "key", "keyDown", "keyUp", "drag" };
+    private static readonly string[] DragKeys = { "from", "to", "frames" };
 
     public InputScript(IReadOnlyList<InputStep> steps, Vector2? screenSize = null)
     {
@@ -31,7 +46,12 @@ public sealed class InputScript
     /// <summary>Reads a script file; faults are listed in <paramref name="report"/> with the file and JSON path.</summary>
     public static InputScript? Load(string file, ContentReport report)
     {
-        if (!File.Exists(file))
+        if (string.IsNullOrWhiteSpace(file))
+        {
+            report.Add("--input", "$", "expected the path of an input script file, got an empty name");
+            return null;
+        }
+        if (!File.Exists(file) && BoundedFile.NotRegular(file) is null)
         {
             report.Add(ContentFiles.Display(Path.GetFullPath(file)), "$", "expected an input script file; there is none");
             return null;
@@ -63,9 +83,8 @@ public sealed class InputScript
         }
         else if (root.ValueKind == JsonValueKind.Object)
         {
-            foreach (var p in root.EnumerateObject())
-                if (p.Name is not ("screen" or "steps")) report.Add(file, $"$.{p.Name}", "expected only \"screen\" and \"steps\"");
-            if (root.TryGetProperty("screen", out var s) && reader.Vector(s, "$.screen") is { } size) screen = size;
+            reader.CheckKeys(root, "$", new[] { "screen", "steps" });
+            if (root.TryGetProperty("screen", out var s) && reader.Screen(s, "$.screen") is { } size) screen = size;
             if (!root.TryGetProperty("steps", out steps))
             {
                 report.Add(file, "$", "expected \"steps\": an array of input steps");
@@ -85,7 +104,15 @@ public sealed class InputScript
         }
         var list = new List<InputStep>();
         int i = 0;
-        foreach (var step in steps.EnumerateArray()) reader.Read(step, $"{stepsPath}[{i++}]", list);
+        foreach (var step in steps.EnumerateArray())
+        {
+            reader.Read(step, $"{stepsPath}[{i++}]", list);
+            if (list.Count > MaxSteps)
+            {
+                report.Add(file, $"{stepsPath}[{i - 1}]", $"expected at most {MaxSteps} steps once taps and drags are laid out frame by frame; the script holds more from here on");
+                return null;
+            }
+        }
         return new InputScript(list, screen);
     }
 
@@ -107,8 +134,7 @@ public sealed class InputScript
                 _report.Add(_file, path, "expected an input step object");
                 return;
             }
-            foreach (var p in e.EnumerateObject())
-                if (Array.IndexOf(StepKeys, p.Name) < 0) _report.Add(_file, $"{path}.{p.Name}", $"expected one of {string.Join(", ", StepKeys)}");
+            CheckKeys(e, path, StepKeys);
             bool hasFrame = e.TryGetProperty("frame", out var f);
             bool hasTime = e.TryGetProperty("time", out var t);
             if (hasFrame == hasTime)
@@ -159,12 +185,13 @@ public sealed class InputScript
                 _report.Add(_file, path, "expected { \"from\": [x, y], \"to\": [x, y], \"frames\": n }");
                 return;
             }
+            CheckKeys(d, path, DragKeys);
             var from = Vector(fe, $"{path}.from");
             var to = Vector(te, $"{path}.to");
             int frames = 10;
-            if (d.TryGetProperty("frames", out var fr) && (fr.ValueKind != JsonValueKind.Number || !fr.TryGetInt32(out frames) || frames < 1))
+            if (d.TryGetProperty("frames", out var fr) && (fr.ValueKind != JsonValueKind.Number || !fr.TryGetInt32(out frames) || frames < 1 || frames > MaxDragFrames))
             {
-                _report.Add(_file, $"{path}.frames", "expected a whole number of frames, 1 or more");
+                _report.Add(_file, $"{path}.frames", $"expected a whole number of frames from 1 to {MaxDragFrames}, got {ValueReader.DescribeJson(fr)}");
                 return;
             }
             if (from is null || to is null) return;
@@ -183,12 +210,53 @@ public sealed class InputScript
 
         public Vector2? Vector(JsonElement e, string path)
         {
-            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2 || e.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
+            var expected = $"expected [x, y] in pixels, each from {-MaxPointerPixels} to {MaxPointerPixels}";
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
             {
-                _report.Add(_file, path, "expected [x, y] in pixels");
+                _report.Add(_file, path, $"{expected}, got {ValueReader.DescribeJson(e)}");
                 return null;
             }
+            for (int i = 0; i < 2; i++)
+            {
+                var x = e[i];
+                if (x.ValueKind != JsonValueKind.Number || !(Math.Abs(x.GetDouble()) <= MaxPointerPixels))
+                {
+                    _report.Add(_file, $"{path}[{i}]", $"{expected}, got {ValueReader.DescribeJson(x)}");
+                    return null;
+                }
+            }
             return new Vector2(e[0].GetSingle(), e[1].GetSingle());
+        }
+
+        public Vector2? Screen(JsonElement e, string path)
+        {
+            var expected = $"expected the screen [width, height] in whole pixels, each from 1 to {MaxScreenPixels}";
+            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 2)
+            {
+                _report.Add(_file, path, $"{expected}, got {ValueReader.DescribeJson(e)}");
+                return null;
+            }
+            for (int i = 0; i < 2; i++)
+            {
+                var x = e[i];
+                if (x.ValueKind != JsonValueKind.Number || !x.TryGetInt32(out var n) || n < 1 || n > MaxScreenPixels)
+                {
+                    _report.Add(_file, $"{path}[{i}]", $"{expected}, got {ValueReader.DescribeJson(x)}");
+                    return null;
+                }
+            }
+            return new Vector2(e[0].GetInt32(), e[1].GetInt32());
+        }
+
+        /// <summary>Each key once and only known keys: a key given twice would silently lose one of its values.</summary>
+        public void CheckKeys(JsonElement e, string path, string[] allowed)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in e.EnumerateObject())
+            {
+                if (!seen.Add(p.Name)) _report.Add(_file, $"{path}.{p.Name}", $"expected each key once; '{p.Name}' is given twice");
+                else if (Array.IndexOf(allowed, p.Name) < 0) _report.Add(_file, $"{path}.{p.Name}", $"expected one of {string.Join(", ", allowed)}");
+            }
         }
 
         private int[] Buttons(JsonElement e, string key, string path)

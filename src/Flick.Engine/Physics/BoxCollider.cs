@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Flick.Engine.Content;
 
 namespace Flick.Engine.Physics;
 
@@ -8,6 +9,7 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
+    [ContentRange(0, 1e5, AboveMin = true, Unit = "metres")]
     public Vector3 Size
     {
         get => _size;

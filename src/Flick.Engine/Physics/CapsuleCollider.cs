@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Flick.Engine.Content;
 
 namespace Flick.Engine.Physics;
 
@@ -10,12 +11,14 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
+    [ContentRange(0, 1e5, AboveMin = true, Unit = "metres")]
     public float Radius
     {
         get => _radius;
         set { _radius = value; Reshape(); }
     }
 
+    [ContentRange(0, 1e5, AboveMin = true, Unit = "metres")]
     public float Height
     {
         get => _height;

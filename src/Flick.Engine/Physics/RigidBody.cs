@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -54,6 +55,7 @@ public sealed class RigidBody : Component
     [NonSerialized] private Vector3 _pendingAngularVelocity;
 
     /// <summary>Kilograms (above zero); the inertia follows the colliders' shapes.</summary>
+    [ContentRange(0, 1e6, AboveMin = true, Unit = "kilograms")]
     public float Mass
     {
         get => _mass;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Flick.Engine.Content;
 
 namespace Flick.Engine.Physics;
 
@@ -8,6 +9,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    [ContentRange(0, 1e5, AboveMin = true, Unit = "metres")]
     public float Radius
     {
         get => _radius;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 
 namespace Flick.Engine.Rendering;
@@ -11,6 +12,7 @@ public sealed class Camera : Component
     public static RenderList<Camera> Active { get; } = new();
 
     /// <summary>Vertical field of view in degrees.</summary>
+    [ContentRange(0, 179, AboveMin = true, Unit = "degrees")]
     public float FieldOfView = 60f;
     public float NearClip = 0.1f;
     public float FarClip = 500f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 
 namespace Flick.Engine.Rendering;
@@ -34,6 +35,7 @@ public sealed class LineRenderer : Component
     }
 
     /// <summary>Number of points; growing adds points at the origin, shrinking drops the last ones. Negative counts read as 0.</summary>
+    [ContentRange(0, 100_000, Unit = "points")]
     public int PositionCount
     {
         get => Positions.Count;

@@ -146,8 +146,10 @@ public sealed class KeyValueStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath)) return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-            bytes = File.ReadAllBytes(FilePath);
+            // A link to nothing, a pipe or a device is no store either; only a path with nothing at all is a first run.
+            if (!File.Exists(FilePath) && BoundedFile.NotRegular(FilePath) is null && !IsLink(FilePath))
+                return new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+            bytes = BoundedFile.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -155,6 +157,12 @@ public sealed class KeyValueStore
         }
         try { return StoreFile.Parse(bytes); }
         catch (InvalidDataException e) { return SetAside(e.Message); }
+    }
+
+    private static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget is not null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private Dictionary<string, StoredValue> SetAside(string reason)

@@ -41,22 +41,40 @@ internal static class StoreFile
     /// saying where), so that nothing of it is silently dropped by the next write.</summary>
     public static Dictionary<string, StoredValue> Parse(byte[] bytes)
     {
-        if (bytes.Length == 0) throw new InvalidDataException("the file is empty");
+        try { return ParseChecked(bytes); }
+        // The JSON reader checks some things (text in names, number forms) only when they are read.
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            throw new InvalidDataException($"it holds a value that cannot be read ({e.Message})");
+        }
+    }
+
+    private static Dictionary<string, StoredValue> ParseChecked(byte[] bytes)
+    {
+        // Some editors start a file with a byte-order mark; the JSON reader does not take one.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Core.BoundedFile.Utf8Bom)) text = text[Core.BoundedFile.Utf8Bom.Length..];
+        if (text.Length == 0) throw new InvalidDataException("the file is empty");
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException e) { throw new InvalidDataException($"it is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"); }
         catch (ArgumentException) { throw new InvalidDataException("it is not UTF-8 text"); }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("$ is not an object");
-            if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out var f))
-                throw new InvalidDataException("$.format is missing");
+            if (!root.TryGetProperty("format", out var format)) throw new InvalidDataException("$.format is missing");
+            if (format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out var f))
+                throw new InvalidDataException($"$.format is {Shown(format)}; this version reads format {Format}");
             if (f != Format) throw new InvalidDataException($"$.format is {f}; this version reads format {Format}");
             if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException("$.values is missing or not an object");
             var result = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-            foreach (var entry in values.EnumerateObject()) result[entry.Name] = ParseValue(entry);
+            foreach (var entry in values.EnumerateObject())
+            {
+                if (!result.TryAdd(entry.Name, ParseValue(entry)))
+                    throw new InvalidDataException($"$.values[\"{entry.Name}\"] is given twice");
+            }
             return result;
         }
     }
@@ -81,6 +99,12 @@ internal static class StoreFile
             };
         }
         return parsed ?? throw new InvalidDataException($"{where} holds no value");
+    }
+
+    private static string Shown(JsonElement e)
+    {
+        var raw = e.GetRawText();
+        return raw.Length > 40 ? raw[..37] + "..." : raw;
     }
 
     private static bool TryNamedFloat(string? text, out float value)

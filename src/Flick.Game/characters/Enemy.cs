@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Audio;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
@@ -28,7 +29,7 @@ public class Enemy : Character
     private const int ShotDelayMs = 200;
 
     private SceneObject? _exclamation;
-    private float _attackTimer = 1f;
+    [ContentRange(0, 3600, Unit = "seconds")] private float _attackTimer = 1f;
     private ParticleSystem? _fireEffect;
     [NonSerialized] private float _timer;
     [NonSerialized] private EnemyState _state = EnemyState.Disabled;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 
 namespace Flick.Game.characters;
@@ -15,7 +16,7 @@ public class Hero : Character
         Await = 3,
     }
 
-    private Transform? _startThrowPosition;
+    [RequiredReference("the point the weapon is thrown from")] private Transform? _startThrowPosition;
 
     [NonSerialized] private HeroState _state = HeroState.Background;
 

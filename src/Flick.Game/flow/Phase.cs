@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Game.camera;
 using Flick.Game.characters;
@@ -9,9 +10,9 @@ namespace Flick.Game.flow;
 /// <summary>One spot of a stage: the path there, the camera placement, the aim start and the enemies to kill.</summary>
 public class Phase : Component
 {
-    private Transform? _aimPoint;
+    [RequiredReference("the point the hero aims at")] private Transform? _aimPoint;
     private WayPoint[] _wayPoints = Array.Empty<WayPoint>();
-    private Transform? _camera;
+    [RequiredReference("the camera's placement for this phase")] private Transform? _camera;
     private Phase? _nextPhase;
     private Transform? _weaponRef;
     private Transform? _weaponRef2;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Audio;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.Rendering;
@@ -38,10 +39,10 @@ public partial class Stage : Component
     private const int LoseDelayMs = 1000;
     private const float MusicVolume = 0.5f;
 
-    private PhaseController? _phaseController;
-    public Hero? HeroThrower;
-    private ThrowController? _throwController;
-    private WayPointsMover? _wayPointsMover;
+    [RequiredReference("the chain of phases of this stage (a PhaseController)")] private PhaseController? _phaseController;
+    [RequiredReference("the player's character (a Hero)")] public Hero? HeroThrower;
+    [RequiredReference("the aiming and throwing (a ThrowController)")] private ThrowController? _throwController;
+    [RequiredReference("what builds the hero's runs and jumps (a WayPointsMover)")] private WayPointsMover? _wayPointsMover;
     private ParticleSystem? _hitParticles;
     private ParticleSystem? _dustParticles;
     private FinAnimationBase? _finAnimation;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Audio;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
 using Flick.Game.camera;
@@ -15,7 +16,7 @@ public class WayPointsMover : Component
     private const float LandingShakeForce = 0.1f;
     private const float LandingShakeTime = 0.3f;
 
-    private float _moveSpeed = 6f;
+    [ContentRange(0, 1000, AboveMin = true, Unit = "metres per second")] private float _moveSpeed = 6f;
     private float _jumpForce = 1f;
     private Ease _jumpEasing = Ease.Linear;
 

@@ -12,6 +12,10 @@ namespace Flick.Game.throwing;
 /// </summary>
 public class AimLine : Component
 {
+    /// <summary>Segments a path holds at most, whatever the scene's values or the drag: the line length over the
+    /// step can be astronomically large, and each segment costs a ray.</summary>
+    public const int MaxSegments = 512;
+
     private float _gravity = 9.81f;
     private float _stepLength = 0.25f;
     private float _approximationTime = 1f;
@@ -75,10 +79,10 @@ public class AimLine : Component
         var v = force;
         float limit = v.Length() * _approximationTime;
         float travelled = 0f;
-        while (limit > 0f)
+        for (int segment = 0; limit > 0f && segment < MaxSegments; segment++)
         {
             float speed = v.Length();
-            if (!(speed > 0f)) break;
+            if (!(speed > 0f) || !float.IsFinite(speed)) break;
             var dir = v / speed;
             var next = p + dir * _stepLength;
             // The time the weapon needs for this segment; only the vertical speed changes.

@@ -8,6 +8,6 @@ public static class TaskExtensions
     public static async void Forget(this Task task, string what)
     {
         try { await task; }
-        catch (Exception e) { Log.Error($"{what} failed: {e}"); }
+        catch (Exception e) { RunFaults.Report($"{what} failed: {e}"); }
     }
 }

@@ -22,6 +22,7 @@ public static class CliParser
 
     private static void Fill(CliOptions o, string[] args)
     {
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
             var arg = args[i];
@@ -43,6 +44,15 @@ public static class CliParser
             {
                 if (inline is not null) throw new FormatException($"{arg} takes no value");
             }
+            // A file or folder named by an empty value would mean the working folder, or nothing at all.
+            string PathValue(string what)
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v) || v.Contains('\0')) throw new FormatException($"{arg} needs {what}, not '{v}'");
+                return v;
+            }
+            // The second of two values would silently win.
+            if (arg.StartsWith('-') && !given.Add(arg)) throw new FormatException($"{arg} is given twice");
             switch (arg)
             {
                 case "--help" or "-h" or "-?": NoValue(); o.Help = true; break;
@@ -55,13 +65,13 @@ public static class CliParser
                 case "--scene": o.Scene = Value(); break;
                 case "--frames": o.Frames = Int(arg, Value(), min: 1); break;
                 case "--dt": o.Dt = Seconds(arg, Value()); break;
-                case "--input": o.InputFile = Value(); break;
-                case "--trace": o.TraceFile = Value(); break;
-                case "--data-dir": o.DataDir = Value(); break;
-                case "--content-dir": o.ContentDir = Value(); break;
+                case "--input": o.InputFile = PathValue("the path of an input script"); break;
+                case "--trace": o.TraceFile = PathValue("the path of a file to write"); break;
+                case "--data-dir": o.DataDir = PathValue("the path of a folder"); break;
+                case "--content-dir": o.ContentDir = PathValue("the path of a folder"); break;
                 case "--stages": o.Stages = Int(arg, Value(), min: 1, max: MaxStages); break;
                 case "--seed": o.Seed = Int(arg, Value(), min: int.MinValue); break;
-                case "--screenshot": o.Screenshot = Value(); break;
+                case "--screenshot": o.Screenshot = PathValue("the path of a PNG file to write"); break;
                 case "--size": (o.Width, o.Height) = Size(Value()); o.SizeGiven = true; break;
                 case "--autoplay":
                     if (inline is not null) o.Autoplay = inline;

@@ -37,6 +37,8 @@ public static class HeadlessRunner
             return 2;
         }
 
+        if (driver?.Input is not null && options.InputFile is not null)
+            Console.Error.WriteLine($"flick: --autoplay plays the pointer and keys; the input script '{options.InputFile}' is read but not played.");
         if (options.Screenshot is not null) Console.Error.WriteLine("flick: --screenshot needs a window; it is ignored with --headless.");
 
         using var trace = TraceFile.Open(options.TraceFile, out var traceError);
@@ -45,6 +47,15 @@ public static class HeadlessRunner
             Console.Error.WriteLine($"flick: {traceError}");
             return 2;
         }
+        // The window goes on without bad settings; a check run must not pass on physics the content did not ask for.
+        try { EngineSettings.Load(Path.Combine(ContentPaths.FindRoot(options.ContentDir), "settings.json")); }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"flick: {e.Message}");
+            return 1;
+        }
+        int faultsBefore = RunFaults.Count;
+        int code;
         try
         {
             GameLoop.Boot(new EngineOptions
@@ -57,12 +68,29 @@ public static class HeadlessRunner
             var scene = StartScene.Resolve(options.Scene);
             if (!Scenes.LoadNow(scene)) return 1;
             driver?.Start(options);
-            return RunFrames(options, driver);
+            code = RunFrames(options, driver);
         }
         finally
         {
             GameLoop.Shutdown();
         }
+        return Finish(code, trace, RunFaults.Count - faultsBefore);
+    }
+
+    /// <summary>A run whose components threw, or whose trace is incomplete, did not do what it was asked: exit 3.</summary>
+    private static int Finish(int code, TraceFile? trace, int faults)
+    {
+        if (trace is not null && !trace.Flush())
+        {
+            Console.Error.WriteLine($"flick: {trace.Error}");
+            if (code == 0) code = 3;
+        }
+        if (faults > 0 && code == 0)
+        {
+            Console.Error.WriteLine($"flick: the run failed: game code threw {faults} time(s) (see the errors above).");
+            code = 3;
+        }
+        return code;
     }
 
     private static int RunFrames(CliOptions options, IHeadlessDriver? driver)

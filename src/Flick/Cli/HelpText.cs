@@ -41,11 +41,11 @@ public static class HelpText
           --stats              Print frame-time statistics at exit.
           --uncapped           Window: do not wait for the display's refresh.
           --autoplay [lose]    A bot plays the stages (to win, or to lose with 'lose'), through the screen's
-                               buttons as a player does.
+                               buttons as a player does; it plays instead of --input.
           --stages N           With --autoplay: play N stages (1 to 1000, default 1), going on through the
                                Next (or Restart) button; exit 0 only when every stage ended as wanted.
 
         Exit codes: 0 fine, 1 content errors or the scene did not load, 2 bad command line or input file,
-        3 the run failed.
+        3 the run failed (game code threw, or the trace could not be written).
         """;
 }

@@ -20,6 +20,12 @@ public static class ValidateCommand
         {
             GameLoop.Boot(new EngineOptions { ContentRoot = options.ContentDir, Seed = options.Seed, Headless = true });
             var result = ContentValidation.Run();
+            var list = result.Errors.ToList();
+            // A folder without scenes checks clean yet has nothing to play.
+            if (result.Scenes == 0)
+                list.Add(new ContentError(ContentFiles.Display(Path.Combine(GameLoop.ContentRoot, "scenes")), "$",
+                    "expected at least one scene file (NAME.json); there is none, so nothing can be played"));
+            result = result with { Errors = list };
             foreach (var e in result.Errors) errors.WriteLine(e);
             output.WriteLine($"Checked {result.Scenes} scene(s) and {result.Templates} template(s) in {ContentFiles.Display(GameLoop.ContentRoot)}: " +
                              (result.Errors.Count == 0 ? "no errors." : $"{result.Errors.Count} error(s)."));

@@ -34,6 +34,18 @@ public sealed class ContentErrorTests : ContentTest
         { """{ "objects": [ 3 ] }""", "$.objects[0]", "expected an object, got the number 3" },
         { """{ "things": [] }""", "$", "expected a key \"objects\"" },
         { """{ "objects": [ { "name": "a" } """, "$ (line 1, column", "expected valid JSON" },
+        // Numbers out of reach name the element and the range.
+        { """{ "objects": [ { "position": [0, 1e999, 0] } ] }""", "$.objects[0].position[1]", "expected [x, y, z] in metres: each a number within ±3.4e38, got the number 1e999, which is beyond the range of numbers" },
+        { """{ "objects": [ { "components": [ { "type": "AllKinds", "F": 1e308 } ] } ] }""", "$.objects[0].components[0].F", "expected a number within ±3.4e38, got the number 1e308, which is too large" },
+        { """{ "objects": [ { "components": [ { "type": "AllKinds", "V3": [0, 0, 1e39] } ] } ] }""", "$.objects[0].components[0].V3[2]", "within ±3.4e38" },
+        // Values without physical meaning are refused with their range.
+        { """{ "objects": [ { "components": [ { "type": "BoxCollider", "Size": [1, 0, 1] } ] } ] }""", "$.objects[0].components[0].Size", "expected BoxCollider.Size: each part metres above 0" },
+        { """{ "objects": [ { "components": [ { "type": "BoxCollider", "Size": [-1, 1, 1] } ] } ] }""", "$.objects[0].components[0].Size", "each part metres above 0" },
+        { """{ "objects": [ { "components": [ { "type": "SphereCollider", "Radius": 0 } ] } ] }""", "$.objects[0].components[0].Radius", "metres above 0" },
+        { """{ "objects": [ { "components": [ { "type": "CapsuleCollider", "Height": -2 } ] } ] }""", "$.objects[0].components[0].Height", "metres above 0" },
+        { """{ "objects": [ { "components": [ { "type": "RigidBody", "Mass": 0 } ] } ] }""", "$.objects[0].components[0].Mass", "expected RigidBody.Mass: kilograms above 0 and at most 1000000, got the number 0" },
+        { """{ "objects": [ { "components": [ { "type": "RigidBody", "Mass": -80 } ] } ] }""", "$.objects[0].components[0].Mass", "got the number -80" },
+        { """{ "objects": [ { "components": [ { "type": "Camera", "FieldOfView": -5 } ] } ] }""", "$.objects[0].components[0].FieldOfView", "degrees above 0 and at most 179" },
     };
 
     [Theory]

@@ -107,4 +107,36 @@ public sealed class TemplateTests : ContentTest
         Assert.False(Scenes.LoadNow("Loop"));
         Assert.Contains("loop/A -> loop/B -> loop/A", Errors);
     }
+
+    [Theory]
+    [InlineData(16, false, true)]    // as deep as templates may go
+    [InlineData(17, false, false)]   // one deeper
+    [InlineData(200, false, false)]  // far deeper (the corpus holds a chain of 5000, deep enough to exhaust the stack)
+    [InlineData(200, true, false)]   // each a child of the one before
+    public void Templates_nest_a_bounded_depth_and_a_deeper_chain_is_refused_naming_it(int depth, bool asChildren, bool loads)
+    {
+        for (int i = 0; i < depth; i++)
+        {
+            var next = i + 1 >= depth ? "" : asChildren ? $$""", "children": [ { "template": "chain/T{{i + 1}}" } ]""" : $$""", "template": "chain/T{{i + 1}}" """;
+            Template($"chain/T{i}", $$"""{ "name": "T{{i}}"{{next}} }""");
+        }
+        Scene("Deep", """{ "objects": [ { "template": "chain/T0" } ] }""");
+
+        Assert.Equal(loads, Scenes.LoadNow("Deep"));
+        if (!loads) Assert.Contains("at most 16 deep; this chain goes deeper (chain/T0 -> chain/T1 -> chain/T2 -> ...", Errors);
+    }
+
+    [Fact]
+    public void Templates_of_templates_that_multiply_past_the_bound_on_objects_are_refused()
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            var children = i == 7 ? "" : $$""", "children": [ {{string.Join(", ", Enumerable.Repeat($$"""{ "template": "fan/T{{i + 1}}" }""", 10))}} ]""";
+            Template($"fan/T{i}", $$"""{ "name": "T{{i}}"{{children}} }""");
+        }
+        Scene("Many", """{ "objects": [ { "template": "fan/T0" } ] }""");
+
+        Assert.False(Scenes.LoadNow("Many"));
+        Assert.Contains("expected at most 50000 objects in one file, copies of templates included", Errors);
+    }
 }

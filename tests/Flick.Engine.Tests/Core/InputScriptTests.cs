@@ -72,7 +72,29 @@ public sealed class InputScriptTests : EngineTest
         { """[ { "frame": 1, "pointer": [1] } ]""", "$[0].pointer" },
         { """[ { "frame": 1, "jump": true } ]""", "$[0].jump" },
         { """{ "stepz": [] }""", "$.stepz" },
+        // Absurd values are refused before they cost memory or reach the aim.
+        { """[ { "frame": 1, "drag": { "from": [0, 0], "to": [10, 10], "frames": 100000000 } } ]""", "$[0].drag.frames: expected a whole number of frames from 1 to 36000, got the number 100000000" },
+        { """[ { "frame": 1, "drag": { "from": [0, 0], "to": [1e9, -1e9] } } ]""", "$[0].drag.to[0]: expected [x, y] in pixels, each from -100000 to 100000, got the number 1e9" },
+        { """[ { "frame": 1, "pointer": [0, 1e30] } ]""", "$[0].pointer[1]: expected [x, y] in pixels" },
+        { """[ { "frame": 1, "tap": [0, -1e999] } ]""", "$[0].tap[1]" },
+        { """[ { "frame": 1, "drag": { "from": [0, 0], "to": [1, 1], "frame": 3 } } ]""", "$[0].drag.frame: expected one of from, to, frames" },
+        { """{ "screen": [0, 0], "steps": [] }""", "$.screen[0]: expected the screen [width, height] in whole pixels, each from 1 to 16384, got the number 0" },
+        { """{ "screen": [540, -960], "steps": [] }""", "$.screen[1]" },
+        { """{ "screen": [540.5, 960], "steps": [] }""", "$.screen[0]" },
+        // A key given twice would lose one of its values without a word.
+        { """[ { "frame": 1, "frame": 2 } ]""", "$[0].frame: expected each key once; 'frame' is given twice" },
+        { """{ "steps": [], "steps": [] }""", "$.steps: expected each key once" },
+        { """[ { "frame": 1, "drag": { "from": [0, 0], "from": [1, 1], "to": [2, 2] } } ]""", "$[0].drag.from: expected each key once" },
     };
+
+    [Fact]
+    public void A_script_that_lays_out_to_too_many_steps_is_refused_at_the_step_that_passes_the_bound()
+    {
+        var drag = """{ "time": 0, "drag": { "from": [0, 0], "to": [1, 1], "frames": 36000 } }""";
+        var json = "[" + string.Join(",", Enumerable.Repeat(drag, InputScript.MaxSteps / 36000 + 1)) + "]";
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(json));
+        Assert.Contains($"$[{InputScript.MaxSteps / 36002}]: expected at most {InputScript.MaxSteps} steps", e.Message);
+    }
 
     [Theory]
     [MemberData(nameof(BadScripts))]

@@ -13,7 +13,7 @@ public sealed class SettingsTests : IDisposable
         { """{ "physics": 3 }""", "$.physics" },
         { """{ "physics": { "ignoreCollisions": [[1, 2]] } }""", "$.physics.ignoreCollisions[0]" },
         { """{ "physics": { "ignoreCollisions": "none" } }""", "$.physics.ignoreCollisions" },
-        { """{ "rendering": { "referenceResolution": ["wide", 2] } }""", "$.rendering.referenceResolution" },
+        { """{ "rendering": { "referenceResolution": ["wide", 2] } }""", "$.rendering.referenceResolution[0]" },
         { """{ "layers": [1] }""", "$.layers[0]" },
         { """{ "physics": { "gravity": [0, -9.8] } }""", "$.physics.gravity" },
     };
@@ -26,6 +26,37 @@ public sealed class SettingsTests : IDisposable
         var e = Assert.Throws<ContentException>(() => EngineSettings.Load(_file));
         Assert.Equal(path, e.JsonPath);
         Assert.Contains(_file, e.Message);
+    }
+
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        { """{ "physics": { "fixedDeltaTime": 1e-9 } }""", "$.physics.fixedDeltaTime", "from 0.001 to 0.1" },
+        { """{ "physics": { "fixedDeltaTime": 5 } }""", "$.physics.fixedDeltaTime", "from 0.001 to 0.1" },
+        { """{ "physics": { "maxStepsPerFrame": 1000000000 } }""", "$.physics.maxStepsPerFrame", "from 1 to 100" },
+        { """{ "physics": { "maxStepsPerFrame": 0.5 } }""", "$.physics.maxStepsPerFrame", "from 1 to 100" },
+        { """{ "physics": { "maxStepsPerFrame": 2.5 } }""", "$.physics.maxStepsPerFrame", "whole number" },
+        { """{ "physics": { "gravity": [0, 1e999, 0] } }""", "$.physics.gravity[1]", "beyond the range of numbers" },
+        { """{ "physics": { "gravity": [0, -1e6, 0] } }""", "$.physics.gravity[1]", "from -1000 to 1000" },
+        { """{ "physics": { "gravity": [0, "down", 0] } }""", "$.physics.gravity[1]", "got the string \"down\"" },
+        { """{ "rendering": { "referenceResolution": [0, 0] } }""", "$.rendering.referenceResolution[0]", "from 16 to 16384" },
+        { """{ "rendering": { "antiAliasing": "yes" } }""", "$.rendering.antiAliasing", "true or false" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void Settings_take_finite_numbers_in_sane_ranges_and_say_which(string json, string path, string expected)
+    {
+        File.WriteAllText(_file, json);
+        var e = Assert.Throws<ContentException>(() => EngineSettings.Load(_file));
+        Assert.Equal(path, e.JsonPath);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void A_settings_file_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllBytes(_file, [0xEF, 0xBB, 0xBF, .. """{ "physics": { "fixedDeltaTime": 0.01 } }"""u8.ToArray()]);
+        Assert.Equal(0.01f, EngineSettings.Load(_file).FixedDeltaTime);
     }
 
     public void Dispose() => File.Delete(_file);

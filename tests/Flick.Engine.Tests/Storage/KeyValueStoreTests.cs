@@ -167,7 +167,59 @@ public sealed class KeyValueStoreTests : EngineTest
         { "int too big", "{\"format\":1,\"values\":{\"Coins\":{\"int\":3000000000}}}"u8.ToArray(), "$.values[\"Coins\"].int" },
         { "unknown kind", "{\"format\":1,\"values\":{\"Coins\":{\"long\":3}}}"u8.ToArray(), "unknown kind 'long'" },
         { "two kinds", "{\"format\":1,\"values\":{\"Coins\":{\"int\":3,\"float\":1}}}"u8.ToArray(), "more than one value" },
+        { "format as text", "{\"format\":\"1\",\"values\":{}}"u8.ToArray(), "$.format is \"1\"" },
+        { "format true", "{\"format\":true,\"values\":{}}"u8.ToArray(), "$.format is true" },
+        { "format null", "{\"format\":null,\"values\":{}}"u8.ToArray(), "$.format is null" },
+        { "format not whole", "{\"format\":1.5,\"values\":{}}"u8.ToArray(), "$.format is 1.5" },
+        { "bad byte in a key", new byte[] { 0x7B, 0x22, 0x66, 0x6F, 0x72, 0x6D, 0x61, 0x74, 0x22, 0x3A, 0x31, 0x2C, 0x22, 0x76, 0x61, 0x6C, 0x75, 0x65, 0x73, 0x22, 0x3A,
+            0x7B, 0x22, 0x43, 0xFF, 0x22, 0x3A, 0x7B, 0x22, 0x69, 0x6E, 0x74, 0x22, 0x3A, 0x33, 0x7D, 0x7D, 0x7D }, "" },
+        { "key twice", "{\"format\":1,\"values\":{\"Coins\":{\"int\":3},\"Coins\":{\"int\":4}}}"u8.ToArray(), "given twice" },
+        { "only a byte-order mark", new byte[] { 0xEF, 0xBB, 0xBF }, "empty" },
     };
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        var path = Path.Combine(_folder, KeyValueStore.FileName);
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"format\":1,\"values\":{\"Coins\":{\"int\":3}}}"u8.ToArray()]);
+
+        var store = Open();
+
+        Assert.Equal(3, store.GetInt("Coins"));
+        Assert.Null(store.DamagedFileKeptAs);
+        Assert.Empty(LogLines.Errors);
+    }
+
+    public static TheoryData<string> SpecialFiles => new() { "pipe", "link to /dev/zero", "link to nothing", "folder" };
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public void A_store_that_is_no_regular_file_is_kept_aside_without_blocking_or_reading_without_end(string what)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var path = Path.Combine(_folder, KeyValueStore.FileName);
+        Directory.CreateDirectory(_folder);
+        switch (what)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!)
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+            case "link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "link to nothing": File.CreateSymbolicLink(path, Path.Combine(_folder, "gone.json")); break;
+            default: Directory.CreateDirectory(path); break;
+        }
+
+        var store = Open();
+
+        Assert.Empty(store.Keys);
+        var error = Assert.Single(LogLines.Errors);
+        Assert.Contains(path, error);
+        if (what != "folder") Assert.NotNull(store.DamagedFileKeptAs);
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]

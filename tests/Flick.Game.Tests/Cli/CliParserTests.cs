@@ -54,6 +54,13 @@ public sealed class CliParserTests
         { new[] { "--headless" }, "--headless needs --frames N" },
         { new[] { "--headless", "--validate", "--frames", "1" }, "cannot be combined" },
         { new[] { "--stats=yes" }, "--stats takes no value" },
+        { new[] { "--frames", "10", "--frames", "20" }, "--frames is given twice" },
+        { new[] { "--scene", "Stage1", "--scene=Stage2" }, "--scene is given twice" },
+        { new[] { "--data-dir", "" }, "--data-dir needs the path of a folder, not ''" },
+        { new[] { "--content-dir", " " }, "--content-dir needs the path of a folder" },
+        { new[] { "--input", "" }, "--input needs the path of an input script" },
+        { new[] { "--trace=" }, "--trace needs the path of a file to write" },
+        { new[] { "--screenshot", "" }, "--screenshot needs the path of a PNG file" },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Flick.Cli;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Xunit;
@@ -93,6 +94,30 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(lines, l => l.Contains("resources/Broken.json: at $.layer"));
         Assert.Contains("2 scene(s) and 1 template(s)", output.ToString());
         Assert.Contains("3 error(s)", output.ToString());
+    }
+
+    /// <summary>Game code that fails on its third frame, as a component with a reference the content left out would.</summary>
+    public sealed class FailsInPlay : Component
+    {
+        protected override void OnUpdate()
+        {
+            if (Time.FrameCount == 3) throw new InvalidOperationException("nothing to aim at");
+        }
+    }
+
+    [Fact]
+    public void A_run_in_which_game_code_threw_goes_on_to_its_last_frame_and_exits_3()
+    {
+        ComponentTypes.RegisterAssembly(typeof(FailsInPlay).Assembly);
+        File("content/settings.json", "{ }");
+        File("content/scenes/Faulty.json", """{ "objects": [ { "name": "F", "components": [ { "type": "FailsInPlay" } ] } ] }""");
+        var trace = Path.Combine(_dir, "trace.jsonl");
+
+        int code = HeadlessRunner.Run(CliParser.Parse(new[] { "--headless", "--scene", "Faulty", "--frames", "10", "--trace", trace, "--content-dir", Path.Combine(_dir, "content") }));
+
+        Assert.Equal(3, code);
+        var end = JsonDocument.Parse(System.IO.File.ReadAllLines(trace)[^1]).RootElement;
+        Assert.Equal(("run.end", 10), (end.GetProperty("name").GetString(), end.GetProperty("frames").GetInt32()));
     }
 
     public void Dispose()

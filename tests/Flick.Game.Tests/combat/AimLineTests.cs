@@ -116,4 +116,16 @@ public sealed class AimLineTests : GameTest
         _line.UpdateLine(Vector3.Zero, new Vector3(10, 0, 0));
         Assert.Equal(new[] { Vector3.Zero }, Shown());
     }
+
+    [Theory]
+    [InlineData(9.81f, 1e-9f, 1f, 10f)]           // a step far shorter than the line: 10^10 segments
+    [InlineData(9.81f, 0.3f, 1e9f, 10f)]          // a flight of 10^9 s
+    [InlineData(9.81f, 0.3f, 1f, 1e30f)]          // a drag to an absurd point gives an absurd speed
+    [InlineData(9.81f, 0.3f, 1f, float.MaxValue)] // so absurd that the line's length overflows
+    public void The_line_has_a_hard_bound_on_its_points_whatever_the_values(float gravity, float step, float time, float speed)
+    {
+        Load(gravity, step, time, null, new[] { "Default" });
+        _line.UpdateLine(Vector3.Zero, new Vector3(speed, speed, 0));
+        Assert.InRange(_renderer.PositionCount, 1, AimLine.MaxSegments + 1);
+    }
 }

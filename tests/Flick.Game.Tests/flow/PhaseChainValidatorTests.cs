@@ -7,19 +7,32 @@ namespace Flick.Game.Tests.flow;
 /// <summary>Stage files on a throw-away content folder, checked as they load and by the validation.</summary>
 public sealed class PhaseChainValidatorTests : ContentFolderTest
 {
-    private static string Phase(string id, string? next, string enemies = """{ "name": "Guard", "components": [ { "type": "Enemy" } ] }""") =>
-        $$"""{ "name": "{{id}}", "id": "{{id}}", "components": [ { "type": "Phase"{{(next is null ? "" : $", \"_nextPhase\": \"#{next}\"")}} } ], "children": [ {{enemies}} ] }""";
+    private static string Phase(string id, string? next, string enemies = """{ "name": "Guard", "components": [ { "type": "Enemy" } ] }""", string place = "") =>
+        $$"""{ "name": "{{id}}", "id": "{{id}}", "components": [ { "type": "Phase"{{(next is null ? "" : $", \"_nextPhase\": \"#{next}\"")}}{{place}} } ], "children": [ {{enemies}} ] }""";
 
-    private void StageFile(string name, string startPhase, string phases, bool finale = true)
+    /// <summary>A phase's aim point and camera placement (here its own transform), but for the field <paramref name="without"/>.</summary>
+    private static string Placed(string id, string? without = null) =>
+        string.Concat(new[] { "_aimPoint", "_camera" }.Where(f => f != without).Select(f => $", \"{f}\": \"#{id}\""));
+
+    private const string StageReferences = """, "HeroThrower": "#hero", "_throwController": "#stage", "_wayPointsMover": "#stage" """;
+
+    private void StageFile(string name, string startPhase, string phases, bool finale = true, string references = StageReferences,
+        string hero = """{ "name": "Hero", "id": "hero", "components": [ { "type": "Hero", "_startThrowPosition": "#hero" } ] }""")
     {
         var fin = finale ? """, "_finAnimation": "#fin" """ : "";
         WriteScene(name, $$"""
             { "objects": [
               { "name": "Fin", "id": "fin", "components": [ { "type": "FinAnimationBase" } ] },
+              { "name": "Axe", "id": "axe", "active": false, "components": [ { "type": "RigidBody" }, { "type": "ThrowObject" } ] },
+              { "name": "Line", "id": "line", "components": [ { "type": "LineRenderer" }, { "type": "AimLine", "_stepLength": 0.3 } ] },
+              {{hero}},
               { "name": "Stage", "id": "stage", "components": [
                 { "type": "PhaseController", "_startPhase": "#{{startPhase}}" },
-                { "type": "Stage", "_phaseController": "#stage"{{fin}} } ] },
-              {{phases}}
+                { "type": "ThrowController", "_throwPrefab": "#axe", "_aimLine": "#line" },
+                { "type": "WayPointsMover" },
+                { "type": "Stage", "_phaseController": "#stage"{{fin}}{{references}} } ] },
+              {{phases}},
+              {{ui.StageUiJson.All}}
             ] }
             """);
     }
@@ -51,7 +64,42 @@ public sealed class PhaseChainValidatorTests : ContentFolderTest
     [Fact]
     public void A_chain_of_fought_phases_ending_in_a_finale_phase_passes()
     {
-        StageFile("Good", "p1", $"{Phase("p1", "p2")}, {Phase("p2", "p3")}, {Phase("p3", null, enemies: """{ "name": "Bystander" }""")}, {ui.StageUiJson.All}");
+        StageFile("Good", "p1", $"{Phase("p1", "p2", place: Placed("p1"))}, {Phase("p2", "p3", place: Placed("p2"))}, {Phase("p3", null, enemies: """{ "name": "Bystander" }""", place: Placed("p3"))}");
         Assert.Empty(ContentValidation.Run().Errors);
+    }
+
+    private static string ChainWithout(string field) =>
+        $"{Phase("p1", "p2", place: Placed("p1", without: field))}, " +
+        $"{Phase("p2", null, enemies: """{ "name": "Bystander" }""", place: Placed("p2"))}";
+
+    public static TheoryData<string, string, string, string> MissingReferences => new()
+    {
+        { "NoHero", StageReferences.Replace("\"HeroThrower\": \"#hero\", ", ""), "", "HeroThrower" },
+        { "NoThrowController", StageReferences.Replace(", \"_throwController\": \"#stage\"", ""), "", "_throwController" },
+        { "NoMover", StageReferences.Replace(", \"_wayPointsMover\": \"#stage\"", ""), "", "_wayPointsMover" },
+        { "NoAimPoint", StageReferences, "_aimPoint", "_aimPoint" },
+        { "NoCamera", StageReferences, "_camera", "_camera" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingReferences))]
+    public void A_required_reference_left_out_keeps_the_scene_from_loading_naming_file_object_and_field(string name, string references, string phaseField, string field)
+    {
+        StageFile(name, "p1", phaseField.Length > 0 ? ChainWithout(phaseField) : $"{Phase("p1", "p2", place: Placed("p1"))}, {Phase("p2", null, enemies: """{ "name": "Bystander" }""", place: Placed("p2"))}", references: references);
+
+        Assert.False(Scenes.LoadNow(name));
+        var error = Assert.Single(ContentValidation.Run().Errors);
+        Assert.Contains($"scenes/{name}.json", error.File);
+        Assert.StartsWith("$.objects[", error.JsonPath);
+        Assert.Contains($"expected {field} to name", error.Message);
+    }
+
+    [Fact]
+    public void A_hero_without_its_throw_point_and_a_stage_without_its_phases_are_refused_too()
+    {
+        StageFile("NoThrowPoint", "p1", $"{Phase("p1", "p2", place: Placed("p1"))}, {Phase("p2", null, enemies: """{ "name": "Bystander" }""", place: Placed("p2"))}",
+            hero: """{ "name": "Hero", "id": "hero", "components": [ { "type": "Hero" } ] }""");
+        var errors = ContentValidation.Run().Errors.Select(e => e.ToString()).ToList();
+        Assert.Contains(errors, e => e.Contains("$.objects[3]: Hero: expected _startThrowPosition to name"));
     }
 }

@@ -34,6 +34,10 @@ public sealed class StageEndButtonsTests : UiTest
             box.Transform.Position = new Vector3(0, 0, 5);
             box.AddComponent<BoxCollider>();
             box.AddComponent<NextButton3D>();
+            var restart = new SceneObject("Restart3D");
+            restart.Transform.Position = new Vector3(3, 0, 5);
+            restart.AddComponent<BoxCollider>();
+            restart.AddComponent<RestartButton3D>();
         });
         foreach (var other in new[] { "Stage1", "Stage2", "Stage3" })
             if (other != name) Scenes.Code.Register(other, () => new SceneObject("Game").AddComponent<GameController>());
@@ -121,6 +125,19 @@ public sealed class StageEndButtonsTests : UiTest
         var screen = Engine.Rendering.Camera.Main!.WorldToScreenPoint(new Vector3(0, 0, 5));
         Tap(new Vector2(screen.X, screen.Y));
         Assert.Equal(expected, Scenes.ActiveName);
+        Assert.DoesNotContain("sound Tap", EventLines());
+    }
+
+    [Fact]
+    public void The_3D_restart_button_reloads_the_stage_without_a_sound()
+    {
+        Build("Stage2");
+        var camera = new SceneObject("Camera");
+        camera.AddComponent<Engine.Rendering.Camera>();
+        var screen = Engine.Rendering.Camera.Main!.WorldToScreenPoint(new Vector3(3, 0, 5));
+        int loads = EventLines().Count(l => l == "scene Stage2");
+        Tap(new Vector2(screen.X, screen.Y));
+        Assert.Equal(loads + 1, EventLines().Count(l => l == "scene Stage2"));
         Assert.DoesNotContain("sound Tap", EventLines());
     }
 }

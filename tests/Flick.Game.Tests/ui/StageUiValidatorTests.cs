@@ -9,11 +9,16 @@ public sealed class StageUiValidatorTests : ContentFolderTest
 {
     private const string Chain = """
         { "name": "Fin", "id": "fin", "components": [ { "type": "FinAnimationBase" } ] },
+        { "name": "Axe", "id": "axe", "active": false, "components": [ { "type": "RigidBody" }, { "type": "ThrowObject" } ] },
+        { "name": "Line", "id": "line", "components": [ { "type": "LineRenderer" }, { "type": "AimLine", "_stepLength": 0.3 } ] },
+        { "name": "Hero", "id": "hero", "components": [ { "type": "Hero", "_startThrowPosition": "#hero" } ] },
         { "name": "Stage", "id": "stage", "components": [
           { "type": "PhaseController", "_startPhase": "#p1" },
-          { "type": "Stage", "_phaseController": "#stage", "_finAnimation": "#fin" } ] },
-        { "name": "P1", "id": "p1", "components": [ { "type": "Phase", "_nextPhase": "#p2" } ], "children": [ { "name": "Guard", "components": [ { "type": "Enemy" } ] } ] },
-        { "name": "P2", "id": "p2", "components": [ { "type": "Phase" } ] }
+          { "type": "ThrowController", "_throwPrefab": "#axe", "_aimLine": "#line" },
+          { "type": "WayPointsMover" },
+          { "type": "Stage", "_phaseController": "#stage", "_finAnimation": "#fin", "HeroThrower": "#hero", "_throwController": "#stage", "_wayPointsMover": "#stage" } ] },
+        { "name": "P1", "id": "p1", "components": [ { "type": "Phase", "_nextPhase": "#p2", "_aimPoint": "#p1", "_camera": "#p1" } ], "children": [ { "name": "Guard", "components": [ { "type": "Enemy" } ] } ] },
+        { "name": "P2", "id": "p2", "components": [ { "type": "Phase", "_aimPoint": "#p2", "_camera": "#p2" } ] }
         """;
 
     private void SceneFile(string name, string objects) => WriteScene(name, $$"""{ "objects": [ {{objects}} ] }""");
