@@ -12,18 +12,17 @@ namespace Flick.Engine.Physics;
 /// Runs the physics library's contact, solver, joint and query code once in a small world of its own, on a worker
 /// thread, so that the code is compiled before play needs it. Much of it cannot be compiled ahead of time (its
 /// vector loops, the collections of its own types), and the first hit of a stage would otherwise stall a frame
-/// for tens of milliseconds while it compiles. The host starts it as early as it can and waits for it before the
+/// for tens of milliseconds while it compiles. The host runs it on a worker while its window opens, before the
 /// engine makes a world of its own, so the two worlds never run at once.
 /// </summary>
 public static class PhysicsWarmUp
 {
-    /// <summary>Starts the warm-up on the thread pool; the task ends when it has run (a failure is only logged,
-    /// as the game plays the same without it).</summary>
-    public static Task Start() => Task.Run(() =>
+    /// <summary>Runs the warm-up; a failure is only logged, as the game plays the same without it.</summary>
+    public static void TryRun()
     {
         try { Run(); }
         catch (Exception e) { Core.Log.Info($"The physics warm-up did not run ({e.GetType().Name}: {e.Message}); the first hits may stutter."); }
-    });
+    }
 
     /// <summary>The warm-up itself, on the calling thread.</summary>
     public static void Run()

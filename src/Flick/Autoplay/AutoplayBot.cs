@@ -31,7 +31,7 @@ public sealed class AutoplayBot : IInputSource
     private const int MaxTapTries = 3;
     /// <summary>Previews of the drag search run in one frame: a few milliseconds of it, so that a window's frame
     /// stays short while the bot thinks.</summary>
-    public const int PreviewsPerFrame = 250;
+    public const int PreviewsPerFrame = 100;
 
     private readonly Action<string> _report;
     private readonly int _loseAtPhase;

@@ -54,9 +54,9 @@ public sealed class DragSearchTests : GameTest
 
         search.Begin(controller, AutoplayMode.Win);
         int slices = 0, before = 0;
-        while (!search.Continue(250))
+        while (!search.Continue(100))
         {
-            Assert.InRange(search.Previews - before, 1, 250);
+            Assert.InRange(search.Previews - before, 1, 100);
             before = search.Previews;
             slices++;
         }
