@@ -21,6 +21,9 @@ public sealed class AutoplayTests : IDisposable
         { "Stage1", new[] { "at an enemy", "at the barrel", "at a trigger" }, "car" },
         { "Stage2", new[] { "at an enemy", "at an enemy", "at the barrel", "at a trigger" }, "helicopter" },
         { "Stage3", new[] { "at an enemy", "at a trigger", "at the barrel", "at an enemy" }, "rest" },
+        { "StageAddTwo", new[] { "at an enemy", "at a trigger", "at the barrel" }, "helicopter" },
+        { "StageGlue", new[] { "at an enemy", "at a trigger", "at a trigger" }, "car" },
+        { "StagePuzzle", new[] { "at a trigger", "at the barrel", "at the barrel" }, "rest" },
     };
 
     /// <summary>Every fought phase of every stage, to be lost there.</summary>
