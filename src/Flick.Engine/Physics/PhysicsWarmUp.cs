@@ -24,6 +24,37 @@ public static class PhysicsWarmUp
         catch (Exception e) { Core.Log.Info($"The physics warm-up did not run ({e.GetType().Name}: {e.Message}); the first hits may stutter."); }
     }
 
+    /// <summary>
+    /// Makes the physics library's per-thread helpers (its collision solver, its island and tree search buffers)
+    /// for the calling thread, with a step of two touching boxes: the thread that runs the frames calls it when the
+    /// world was loaded on another, so that the first contact in play does not build them. Cheap once
+    /// <see cref="Run"/> has compiled the code. Call it only while no other world steps.
+    /// </summary>
+    public static void PrimeThisThread()
+    {
+        var world = new World { Gravity = new JVector(0, -9.81f, 0), SolveMode = SolveMode.Deterministic };
+        try
+        {
+            var floor = world.CreateRigidBody();
+            floor.AddShape(new BoxShape(4f, 1f, 4f));
+            floor.Position = new JVector(0, -0.5f, 0);
+            floor.MotionType = MotionType.Static;
+            var box = world.CreateRigidBody();
+            box.AddShape(new BoxShape(0.5f, 0.5f, 0.5f));
+            box.Position = new JVector(0, 0.2f, 0);
+            for (int i = 0; i < 3; i++) world.Step(1f / 60f, multiThread: false);
+            world.DynamicTree.RayCast(new JVector(0, 5f, 0), -JVector.UnitY, 10f, null, null, out _, out _, out _);
+            RigidBodyShape probe = new SphereShape(0.2f);
+            JQuaternion still = JQuaternion.Identity;
+            JVector from = new JVector(0, 5f, 0), path = new JVector(0, -10f, 0);
+            world.DynamicTree.SweepCast(in probe, in still, in from, in path, 1f, null, null, out _, out _, out _, out _, out _);
+        }
+        finally
+        {
+            world.Dispose();
+        }
+    }
+
     /// <summary>The warm-up itself, on the calling thread.</summary>
     public static void Run()
     {

@@ -68,6 +68,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         _renderer = new WorldRenderer();
         UiPainter.LoadFonts();
         var scene = loading.GetAwaiter().GetResult();
+        Flick.Engine.Physics.PhysicsWarmUp.PrimeThisThread();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // paced below, so that the wait is not counted as frame work
         RaylibAudio.Open();
