@@ -29,9 +29,12 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>A growing button is pressed once it has reached this share of its full size.</summary>
     public const float GrownShare = 0.9f;
     private const int MaxTapTries = 3;
-    /// <summary>Previews of the drag search run in one frame: a few milliseconds of it, so that a window's frame
-    /// stays short while the bot thinks.</summary>
+    /// <summary>Previews of the drag search run in one frame: a few milliseconds of it, so that a frame stays short
+    /// while the bot thinks. Always the same number, so that a run plays frame for frame the same.</summary>
     public const int PreviewsPerFrame = 100;
+    /// <summary>With a time limit per frame (a window), the search may run up to this many previews a frame.</summary>
+    public const int MostPreviewsPerFrame = 400;
+    private const int PreviewChunk = 10;
 
     private readonly Action<string> _report;
     private readonly int _loseAtPhase;
@@ -72,6 +75,10 @@ public sealed class AutoplayBot : IInputSource
     }
 
     private AutoplayMode ModeOfPhase => _loseAtPhase > 0 && _phase >= _loseAtPhase ? AutoplayMode.Lose : AutoplayMode.Win;
+
+    /// <summary>Milliseconds of drag search a frame may take, for a window, where a frame's length is felt; 0 (the
+    /// default) runs <see cref="PreviewsPerFrame"/> previews a frame instead, whatever they take.</summary>
+    public double PlanMillisecondsPerFrame { get; set; }
 
     /// <summary>True once the stage has ended and the bot will do nothing more.</summary>
     public bool Finished { get; private set; }
@@ -300,7 +307,7 @@ public sealed class AutoplayBot : IInputSource
             _step = Step.WaitForAim;
             return;
         }
-        if (!_search.Continue(PreviewsPerFrame)) return;
+        if (!PlanSlice()) return;
         var failed = _failed.GetValueOrDefault(_phase);
         foreach (var c in _search.Ranked)
             if (failed is null || !failed.Contains(c.Offset)) _candidates.Add(c);
@@ -310,6 +317,19 @@ public sealed class AutoplayBot : IInputSource
             _candidates.Add(new DragCandidate(Vector2.Zero, DragTarget.Nothing, 0, 0, 0f));
         }
         BeginThrow();
+    }
+
+    /// <summary>One frame's share of the search; true once it has ended.</summary>
+    private bool PlanSlice()
+    {
+        if (PlanMillisecondsPerFrame <= 0) return _search.Continue(PreviewsPerFrame);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int run = 0; run < MostPreviewsPerFrame; run += PreviewChunk)
+        {
+            if (_search.Continue(PreviewChunk)) return true;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PlanMillisecondsPerFrame) return false;
+        }
+        return false;
     }
 
     private void BeginThrow()

@@ -49,7 +49,7 @@ public sealed class FrameBench : IHeadlessDriver
     public FrameBench(Action<string>? report = null)
     {
         _report = report ?? Console.WriteLine;
-        _bot = new AutoplayDriver(AutoplayMode.Win, _report);
+        _bot = new AutoplayDriver(AutoplayMode.Win, _report) { PlanMillisecondsPerFrame = AutoplayDriver.WindowPlanMilliseconds };
         _onKill = OnKill;
     }
 
