@@ -30,7 +30,12 @@ public sealed class SoundBank
     public static void PrepareInBackground()
     {
         if (SharedBank.IsValueCreated) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = SharedBank.Value, null);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            // A failure stays with the bank and comes out where the game first uses it, as without the head start.
+            try { _ = SharedBank.Value; }
+            catch (Exception) { }
+        }, null);
     }
 
     /// <summary>Every clip, indexed by <see cref="AudioClip.Id"/>.</summary>
