@@ -33,6 +33,10 @@ public sealed class StageUiTests : UiTest
     [InlineData("Stage1")]
     [InlineData("Stage2")]
     [InlineData("Stage3")]
+    [InlineData("Stage33")]
+    [InlineData("Stage33_Fast")]
+    [InlineData("Stage34")]
+    [InlineData("Stage34_Fast")]
     public void Each_stage_opens_on_its_menu_and_the_play_button_brings_in_the_HUD(string scene)
     {
         Load(scene);
