@@ -11,7 +11,7 @@ internal static class Program
         if (options.Error is not null)
         {
             Console.Error.WriteLine($"flick: {options.Error}");
-            Console.Error.WriteLine("Run 'flick --help' for the options.");
+            Console.Error.WriteLine("Run with --help for the options (from the repository: dotnet run --project src/Flick -c Release -- --help).");
             return 2;
         }
         if (options.Help)
@@ -20,9 +20,10 @@ internal static class Program
             return 0;
         }
         if (!ApplyFolders(options)) return 2;
+        if (!options.Validate) Flick.Engine.Audio.SoundBank.PrepareInBackground();
         ComponentTypes.RegisterAssembly(typeof(Program).Assembly);
 
-        HeadlessDrivers.Factory = Autoplay.AutoplayDriver.Create;
+        HeadlessDrivers.Factory = o => o.FrameBench ? new Desktop.FrameBench() : Autoplay.AutoplayDriver.Create(o);
         try
         {
             if (options.Validate) return ValidateCommand.Run(options);

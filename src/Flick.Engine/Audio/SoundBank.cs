@@ -25,6 +25,19 @@ public sealed class SoundBank
     /// <summary>The clips are pure functions of the code, so one synthesis serves every boot of the process.</summary>
     public static SoundBank Shared => SharedBank.Value;
 
+    /// <summary>Starts the synthesis on a worker thread, so that it runs while the window opens and the content
+    /// loads instead of in the stage's first frame (which then only waits for what is left of it).</summary>
+    public static void PrepareInBackground()
+    {
+        if (SharedBank.IsValueCreated) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            // A failure stays with the bank and comes out where the game first uses it, as without the head start.
+            try { _ = SharedBank.Value; }
+            catch (Exception) { }
+        }, null);
+    }
+
     /// <summary>Every clip, indexed by <see cref="AudioClip.Id"/>.</summary>
     public IReadOnlyList<AudioClip> Clips { get; }
 
@@ -37,9 +50,12 @@ public sealed class SoundBank
             SoundRecipes.Tap, SoundRecipes.Woosh, SoundRecipes.Hit, SoundRecipes.Shot,
             SoundRecipes.Explosion, SoundRecipes.Jump, SoundRecipes.Helicopter, SoundRecipes.Win,
         };
+        // Each clip is a pure function of the code: they are rendered side by side.
+        var samples = new float[recipes.Length + 1][];
+        Parallel.For(0, samples.Length, i => samples[i] = i < recipes.Length ? recipes[i]() : MusicLoop.Render());
         var clips = new List<AudioClip>();
-        for (int i = 0; i < recipes.Length; i++) clips.Add(new AudioClip(SoundNames[i], recipes[i](), loops: false));
-        clips.Add(new AudioClip(MusicNames[0], MusicLoop.Render(), loops: true));
+        for (int i = 0; i < recipes.Length; i++) clips.Add(new AudioClip(SoundNames[i], samples[i], loops: false));
+        clips.Add(new AudioClip(MusicNames[0], samples[^1], loops: true));
         return new SoundBank(clips);
     }
 }

@@ -20,6 +20,9 @@ public class HandHint : Component
         HandHintLeft = 1,
     }
 
+    // The state names, spelled once rather than at each phase start.
+    private static readonly string[] AnimNames = Enum.GetNames<HandAnimState>();
+
     private Animator? _animator;
     private Transform? _hand;
     private bool _isFollowMouse = true;
@@ -58,7 +61,7 @@ public class HandHint : Component
             _ifAllowHint = true;
             var phase = Stage.Instance ? Stage.Instance!.CurrentPhase : null;
             _currentAnim = phase ? phase!.HintHandAnim : HandAnimState.HandHint;
-            _animator!.Play(_currentAnim.ToString(), 0, 0f);
+            _animator!.Play(AnimName(_currentAnim), 0, 0f);
             _hand!.SceneObject.SetActive(true);
             return;
         }
@@ -99,6 +102,9 @@ public class HandHint : Component
             _isMousePressed = false;
         }
     }
+
+    private static string AnimName(HandAnimState state) =>
+        (uint)state < (uint)AnimNames.Length ? AnimNames[(int)state] : state.ToString(); // the values run 0, 1, ...
 
     private static bool IsAiming => Stage.Instance && Stage.Instance!.State == Stage.StageState.Aim;
 

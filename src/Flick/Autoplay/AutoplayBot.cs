@@ -29,6 +29,12 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>A growing button is pressed once it has reached this share of its full size.</summary>
     public const float GrownShare = 0.9f;
     private const int MaxTapTries = 3;
+    /// <summary>Previews of the drag search run in one frame: a few milliseconds of it, so that a frame stays short
+    /// while the bot thinks. Always the same number, so that a run plays frame for frame the same.</summary>
+    public const int PreviewsPerFrame = 100;
+    /// <summary>With a time limit per frame (a window), the search may run up to this many previews a frame.</summary>
+    public const int MostPreviewsPerFrame = 400;
+    private const int PreviewChunk = 10;
 
     private readonly Action<string> _report;
     private readonly int _loseAtPhase;
@@ -42,7 +48,7 @@ public sealed class AutoplayBot : IInputSource
     private int _phase;
     private int _throwsThisPhase;
     private int _restarts;
-    private List<DragCandidate> _candidates = new();
+    private readonly List<DragCandidate> _candidates = new();
     private int _candidate;
     private Vector2 _press;
     private Vector2 _offset;
@@ -70,6 +76,10 @@ public sealed class AutoplayBot : IInputSource
 
     private AutoplayMode ModeOfPhase => _loseAtPhase > 0 && _phase >= _loseAtPhase ? AutoplayMode.Lose : AutoplayMode.Win;
 
+    /// <summary>Milliseconds of drag search a frame may take, for a window, where a frame's length is felt; 0 (the
+    /// default) runs <see cref="PreviewsPerFrame"/> previews a frame instead, whatever they take.</summary>
+    public double PlanMillisecondsPerFrame { get; set; }
+
     /// <summary>True once the stage has ended and the bot will do nothing more.</summary>
     public bool Finished { get; private set; }
 
@@ -82,7 +92,7 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Why the bot could not use a button it needed (the end button, say), or null.</summary>
     public string? Stuck { get; private set; }
 
-    private enum Step { WaitForPlay, TapPlay, WaitForAim, Press, Drag, Hold, AwaitOutcome, WaitForScene, Done, WaitForEndButton, TapEnd }
+    private enum Step { WaitForPlay, TapPlay, WaitForAim, Plan, Press, Drag, Hold, AwaitOutcome, WaitForScene, Done, WaitForEndButton, TapEnd }
 
     /// <summary>After the end: tap the stage's end button (next after a win, restart after a loss) once it has
     /// grown, and play the stage it leads to as a new one, with nothing remembered of this one.</summary>
@@ -133,6 +143,7 @@ public sealed class AutoplayBot : IInputSource
             case Step.WaitForEndButton: WaitForEndButton(screen); break;
             case Step.TapEnd: TapEnd(); break;
             case Step.WaitForAim: WaitForAim(stage, screen); break;
+            case Step.Plan: Plan(stage); break;
             case Step.Press: Press(); break;
             case Step.Drag: Drag(); break;
             case Step.Hold: Hold(stage); break;
@@ -275,24 +286,57 @@ public sealed class AutoplayBot : IInputSource
         }
         // The middle of the screen, unless a control is there: a press on one is the interface's, not the aim's.
         _press = OverlayPoint.FreeFor(screen * 0.5f, screen) ?? screen * 0.5f;
+        _pointer = _press;
+        _candidates.Clear();
         if (ModeOfPhase == AutoplayMode.Win && _phase <= _winningDrags.Count)
         {
-            _candidates = new List<DragCandidate> { _winningDrags[_phase - 1] };
+            _candidates.Add(_winningDrags[_phase - 1]);
+            BeginThrow();
+            return;
         }
-        else
+        _search.Begin(controller, ModeOfPhase);
+        _step = Step.Plan;
+        Plan(stage);
+    }
+
+    /// <summary>A slice of the drag search; the aim waits (the countdown starts only with the throw).</summary>
+    private void Plan(Stage stage)
+    {
+        if (stage.State != Stage.StageState.Aim || !ReferenceEquals(stage.ThrowController?.Object, _weapon))
         {
-            _candidates = _search.Rank(controller, ModeOfPhase);
-            if (_failed.TryGetValue(_phase, out var failed)) _candidates.RemoveAll(c => failed.Contains(c.Offset));
-            if (_candidates.Count == 0)
-            {
-                // Nothing promises anything: throw anyway, straight along the start aim.
-                _candidates.Add(new DragCandidate(Vector2.Zero, DragTarget.Nothing, 0, 0, 0f));
-            }
+            _step = Step.WaitForAim;
+            return;
         }
+        if (!PlanSlice()) return;
+        var failed = _failed.GetValueOrDefault(_phase);
+        foreach (var c in _search.Ranked)
+            if (failed is null || !failed.Contains(c.Offset)) _candidates.Add(c);
+        if (_candidates.Count == 0)
+        {
+            // Nothing promises anything: throw anyway, straight along the start aim.
+            _candidates.Add(new DragCandidate(Vector2.Zero, DragTarget.Nothing, 0, 0, 0f));
+        }
+        BeginThrow();
+    }
+
+    /// <summary>One frame's share of the search; true once it has ended.</summary>
+    private bool PlanSlice()
+    {
+        if (PlanMillisecondsPerFrame <= 0) return _search.Continue(PreviewsPerFrame);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int run = 0; run < MostPreviewsPerFrame; run += PreviewChunk)
+        {
+            if (_search.Continue(PreviewChunk)) return true;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds >= PlanMillisecondsPerFrame) return false;
+        }
+        return false;
+    }
+
+    private void BeginThrow()
+    {
         _candidate = 0;
         _verifyTries = 0;
         _offset = _candidates[0].Offset;
-        _pointer = _press;
         _step = Step.Press;
     }
 

@@ -49,16 +49,35 @@ public sealed class AutoplayDriver : IHeadlessDriver
         _stages = Math.Max(1, stages);
     }
 
-    /// <summary>The driver for the options' <c>--autoplay</c> and <c>--stages</c> values.</summary>
-    public static IHeadlessDriver? Create(CliOptions options) =>
-        options.Coverage ? new CoverageSweep() : options.Autoplay switch
+    /// <summary>Milliseconds of drag search per frame for a bot in a window that plays to the end: short frames
+    /// matter there, and no particular frame is captured.</summary>
+    public const double WindowPlanMilliseconds = 5;
+
+    /// <summary>The driver for the options' <c>--autoplay</c> and <c>--stages</c> values. In a window run without
+    /// <c>--frames</c> the bot's search keeps to <see cref="WindowPlanMilliseconds"/> a frame; elsewhere it runs a
+    /// fixed number of previews a frame, so that the same frames show the same moment.</summary>
+    public static IHeadlessDriver? Create(CliOptions options)
+    {
+        if (options.Coverage) return new CoverageSweep();
+        var driver = options.Autoplay switch
         {
             "win" => new AutoplayDriver(AutoplayMode.Win, stages: options.Stages),
             "lose" => new AutoplayDriver(AutoplayMode.Lose, stages: options.Stages),
             _ => null,
         };
+        if (driver is not null && !options.Headless && options.Frames is null) driver.PlanMillisecondsPerFrame = WindowPlanMilliseconds;
+        return driver;
+    }
 
     public IInputSource? Input => _bot;
+
+    /// <summary>Milliseconds the bot's drag search may take in one frame (0: a fixed number of previews a frame,
+    /// so that a run plays the same frame for frame); see <see cref="AutoplayBot.PlanMillisecondsPerFrame"/>.</summary>
+    public double PlanMillisecondsPerFrame
+    {
+        get => _bot.PlanMillisecondsPerFrame;
+        set => _bot.PlanMillisecondsPerFrame = value;
+    }
 
     /// <summary>Every line reported so far.</summary>
     public IReadOnlyList<string> Lines => _lines;

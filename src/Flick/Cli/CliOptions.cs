@@ -31,6 +31,8 @@ public sealed class CliOptions
     public int Stages { get; set; } = 1;
     /// <summary>With --autoplay: sweep a grid of drags in every fight instead of playing to an end.</summary>
     public bool Coverage { get; set; }
+    /// <summary>Window: time the bot's stage against an empty scene and print both (see <c>FrameBench</c>).</summary>
+    public bool FrameBench { get; set; }
     /// <summary>True when --size was given (so --landscape keeps it instead of turning the default).</summary>
     public bool SizeGiven { get; set; }
     /// <summary>What was wrong with the command line, or null when it was fine.</summary>

@@ -62,6 +62,7 @@ public static class CliParser
                 case "--stats": NoValue(); o.Stats = true; break;
                 case "--uncapped": NoValue(); o.Uncapped = true; break;
                 case "--coverage": NoValue(); o.Coverage = true; break;
+                case "--frame-bench": NoValue(); o.FrameBench = true; break;
                 case "--scene": o.Scene = Value(); break;
                 case "--frames": o.Frames = Int(arg, Value(), min: 1); break;
                 case "--dt": o.Dt = Seconds(arg, Value()); break;
@@ -90,12 +91,22 @@ public static class CliParser
     {
         int modes = (o.Headless ? 1 : 0) + (o.Validate ? 1 : 0);
         if (modes > 1) o.Error = "--headless and --validate cannot be combined";
+        else if (o.FrameBench && (o.Headless || o.Validate)) o.Error = "--frame-bench times a window; it cannot be combined with --headless or --validate";
+        else if (o.FrameBench && (o.Autoplay is not null || o.Frames is not null || o.Stages > 1)) o.Error = "--frame-bench plays one stage with its own bot; leave out --autoplay, --stages and --frames";
         else if (o.Headless && o.Frames is null && o.Autoplay is null) o.Error = "--headless needs --frames N (or --autoplay)";
         else if (o.Scene is not null && string.IsNullOrWhiteSpace(o.Scene)) o.Error = "--scene needs a scene name";
         else if (o.Stages > 1 && o.Autoplay is null) o.Error = "--stages is for the bot; give it with --autoplay";
         else if (o.RecordFile is not null && o.Headless) o.Error = "--record is for the window; a headless run's input is its --input file already";
         else if (o.Coverage && (o.Autoplay != "win" || !o.Headless)) o.Error = "--coverage is a sweep of the bot's: give it with --headless --autoplay";
         else if (o.Coverage && o.Stages > 1) o.Error = "--coverage sweeps one stage; leave out --stages";
+        if (o.FrameBench && o.Error is null)
+        {
+            // The bot plays (to win) through the run's driver, on every frame the machine can draw.
+            o.Autoplay = "win";
+            o.Uncapped = true;
+            o.Scene ??= "Stage1";
+            if (!o.SizeGiven) (o.Width, o.Height) = (1280, 720);
+        }
     }
 
     private static int Int(string option, string text, int min, int max = int.MaxValue)

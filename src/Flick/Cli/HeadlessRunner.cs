@@ -97,10 +97,11 @@ public static class HeadlessRunner
     {
         // A coverage sweep plays a stage's fights hundreds of times over; it ends itself.
         int limit = options.Frames ?? (options.Coverage ? int.MaxValue : AutoplayFrameLimit * Math.Max(1, options.Stages));
-        var clock = Stopwatch.StartNew();
+        var stats = options.Stats ? new Desktop.FrameStats(Math.Min(limit, 1_000_000)) : null;
         int ran = 0;
         for (int f = 1; f <= limit; f++)
         {
+            long started = Stopwatch.GetTimestamp(), allocated = GC.GetAllocatedBytesForCurrentThread();
             try
             {
                 driver?.BeforeFrame(f);
@@ -112,16 +113,12 @@ public static class HeadlessRunner
                 Log.Error($"The run failed in frame {f}: {e}");
                 return 3;
             }
+            stats?.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocated);
             ran = f;
             if (driver is { IsDone: true } || Application.QuitRequested) break;
         }
-        clock.Stop();
         Trace.Event("run.end", ("frames", ran), ("scene", Scenes.ActiveName));
-        if (options.Stats)
-        {
-            double ms = clock.Elapsed.TotalMilliseconds;
-            Console.WriteLine($"{ran} frames ({ran * options.Dt:0.###} s of game time) in {ms:0.#} ms: {(ran > 0 ? ms / ran : 0):0.###} ms per frame, {GameLoop.ObjectCount} objects at the end");
-        }
+        if (stats is not null) Console.WriteLine(stats.HeadlessSummary(options.Dt, GameLoop.ObjectCount));
         return driver is { IsDone: true } ? driver.ExitCode : 0;
     }
 }

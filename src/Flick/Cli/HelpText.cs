@@ -12,6 +12,7 @@ public static class HelpText
           flick --headless --scene NAME --frames N [--dt SECONDS] [--input FILE] [--trace FILE]
           flick [--headless] --autoplay [lose] [--stages N] [--scene NAME]
           flick --headless --autoplay --coverage [--scene NAME]
+          flick --frame-bench [--scene NAME] [--size WxH]
           flick --validate
           flick --help
 
@@ -20,6 +21,9 @@ public static class HelpText
           --headless           Run the frame loop without a window, on virtual time (--dt per frame).
           --validate           Read every scene and template under the content folder, run the game's checks,
                                print every error (file, JSON path, what was expected); exit 1 if any.
+          --frame-bench        Window: the bot plays Stage1 (or --scene) uncapped at 1280x720 (or --size), then an
+                               empty scene runs; print start-up, the first kill, the frames after each kill and
+                               the stage, each against the empty frame.
           --help, -h           Print this text.
 
         Options:

@@ -12,7 +12,7 @@ public static class DesktopHost
         var problem = DisplayCheck.Problem();
         if (problem is not null)
         {
-            Console.Error.WriteLine($"flick: cannot open a window: {problem}. Run with --headless, or under a virtual display: xvfb-run -a flick ...");
+            Console.Error.WriteLine($"flick: cannot open a window: {problem}. Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Flick -c Release -- OPTIONS");
             return 2;
         }
         using var session = new DesktopSession(options);

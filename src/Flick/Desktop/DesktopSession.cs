@@ -41,7 +41,19 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     public int Run()
     {
         var (w, h) = WindowSize(_options);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        NativeLogs.Install();
+        using var trace = TraceFile.Open(_options.TraceFile, out var traceError);
+        if (traceError is not null) Console.Error.WriteLine($"flick: {traceError}");
+        // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
+        var driver = HeadlessDrivers.Create(_options);
+        // The engine boots and the scene loads on a worker while the window and its GL context open, which takes
+        // as long again; nothing of either needs the other. The worker first runs the physics' first-hit code in
+        // a world of its own, so that it is compiled before play and done before the engine makes its world.
+        var loading = Task.Run(() =>
+        {
+            Flick.Engine.Physics.PhysicsWarmUp.TryRun();
+            return Load(driver);
+        });
         var flags = ConfigFlags.ResizableWindow;
         bool antiAliasing = false;
         try { antiAliasing = EngineSettings.Load(Path.Combine(ContentPaths.FindRoot(_options.ContentDir), "settings.json")).AntiAliasing; }
@@ -51,28 +63,23 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         Raylib.InitWindow(w, h, "Flick");
         if (!Raylib.IsWindowReady())
         {
+            loading.GetAwaiter().GetResult();
             Console.Error.WriteLine("flick: the window could not be opened (no OpenGL 3.3 context). Run with --headless, or under xvfb-run.");
             return 2;
         }
         _windowOpen = true;
+        // While the worker still loads: the world's shaders and the overlay's fonts, which only need the GL context.
+        _renderer = new WorldRenderer();
+        UiPainter.LoadFonts();
+        var scene = loading.GetAwaiter().GetResult();
+        Flick.Engine.Physics.PhysicsWarmUp.PrimeThisThread();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // paced below, so that the wait is not counted as frame work
         RaylibAudio.Open();
-
-        // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
-        var driver = HeadlessDrivers.Create(_options);
-        IInputSource input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput();
-        if (_options.RecordFile is not null) input = _recorder = new InputRecorder(input);
-        using var trace = TraceFile.Open(_options.TraceFile, out var traceError);
-        if (traceError is not null) Console.Error.WriteLine($"flick: {traceError}");
-        GameLoop.Boot(new EngineOptions { Headless = false, Input = input, Seed = _options.Seed, ContentRoot = _options.ContentDir });
         Application.AttachWindow(this);
-        TestPatternScene.Register();
-        var scene = StartScene.Resolve(_options.Scene, FirstScene());
-        if (!Scenes.LoadNow(scene)) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
+        if (scene is not null) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
         driver?.Start(_options);
 
-        _renderer = new WorldRenderer();
         if (!_renderer.IsReady) Console.Error.WriteLine("flick: the world shader did not compile; the world is drawn unlit.");
         else if (_renderer.RefusedVariants.Any()) Console.Error.WriteLine($"flick: world shader variants did not compile: {string.Join(", ", _renderer.RefusedVariants.Select(v => v.ToString().Replace(", ", "+")))}; their meshes are drawn unlit.");
         int? frames = _options.Frames is > 0 ? _options.Frames : null;
@@ -128,6 +135,18 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         }
         // A bot that ended the run says how it went; a window closed by hand (or at --frames) is a clean run.
         return driver is { IsDone: true } ? driver.ExitCode : 0;
+    }
+
+    /// <summary>Boots the engine with the window's input and loads the start scene; returns the scene's name when
+    /// it could not be loaded, else null.</summary>
+    private string? Load(IHeadlessDriver? driver)
+    {
+        IInputSource input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput();
+        if (_options.RecordFile is not null) input = _recorder = new InputRecorder(input);
+        GameLoop.Boot(new EngineOptions { Headless = false, Input = input, Seed = _options.Seed, ContentRoot = _options.ContentDir });
+        TestPatternScene.Register();
+        var scene = StartScene.Resolve(_options.Scene, FirstScene());
+        return Scenes.LoadNow(scene) ? null : scene;
     }
 
     /// <summary>Draws one frame into the back buffer (the host swaps it).</summary>

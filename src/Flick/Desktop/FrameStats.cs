@@ -29,7 +29,21 @@ internal sealed class FrameStats
 
     public static int WarmUpFor(int frames) => Math.Min(120, Math.Max(1, frames / 5));
 
-    public string Summary(int width, int height)
+    public string Summary(int width, int height) => Summary($"at {width}x{height}");
+
+    /// <summary>The summary of a run without a window: besides the frames, how much faster than real time the
+    /// simulation ran (<paramref name="dt"/> game seconds a frame; start-up is not part of it).</summary>
+    public string HeadlessSummary(float dt, int objects)
+    {
+        double wall = 0;
+        for (int i = 0; i < _count; i++) wall += _work[i];
+        double game = _count * (double)dt;
+        string speed = wall > 0 ? $"{game * 1000.0 / wall:0.#}x real time" : "too quick to time";
+        return $"stats: {_count} frames, {game:0.###} s of game time in {wall:0.#} ms of wall time: {speed}, {objects} objects at the end"
+               + Environment.NewLine + Summary("headless");
+    }
+
+    private string Summary(string where)
     {
         int warm = WarmUpFor(_count);
         int n = _count - warm;
@@ -39,7 +53,7 @@ internal sealed class FrameStats
         long bytes = 0;
         for (int i = warm; i < _count; i++) bytes += _allocated[i];
         return string.Join(Environment.NewLine,
-            $"stats: {n} frames measured at {width}x{height} (first {warm} left out as warm-up)",
+            $"stats: {n} frames measured {where} (first {warm} left out as warm-up)",
             $"stats: frame time ms: median {Percentile(sorted, 0.5):F2}  p90 {Percentile(sorted, 0.9):F2}  p99 {Percentile(sorted, 0.99):F2}  max {sorted[^1]:F2}",
             $"stats: allocated: {(double)bytes / n:F1} B/frame after warm-up ({bytes} B in total)");
     }

@@ -7,6 +7,22 @@ public sealed class SoundBankTests
 {
     private static AudioClip Clip(string name) => SoundBank.Shared.Find(name) ?? throw new Xunit.Sdk.XunitException($"no clip {name}");
 
+    [Fact]
+    public void Clips_rendered_side_by_side_are_the_same_every_time_and_keep_their_bank_order()
+    {
+        SoundBank.PrepareInBackground();
+        var again = SoundBank.Synthesise();
+        var shared = SoundBank.Shared;
+
+        Assert.Equal(SoundBank.SoundNames.Concat(SoundBank.MusicNames), again.Clips.Select(c => c.Name));
+        for (int i = 0; i < again.Clips.Count; i++)
+        {
+            Assert.Equal(i, again.Clips[i].Id);
+            Assert.Equal(shared.Clips[i].Samples, again.Clips[i].Samples);
+        }
+        Assert.True(again.Find("GameMusic")!.Loops);
+    }
+
     [Theory]
     [InlineData("Tap", 0.03, 0.2)]
     [InlineData("Woosh", 0.2, 1.0)]

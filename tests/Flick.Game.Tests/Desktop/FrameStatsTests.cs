@@ -27,4 +27,26 @@ public sealed class FrameStatsTests
         Assert.Contains("max 5.00", text);
         Assert.Contains("8.0 B/frame", text);
     }
+
+    [Fact]
+    public void A_headless_summary_tells_how_much_faster_than_real_time_the_frames_ran()
+    {
+        var stats = new FrameStats(600);
+        for (int i = 0; i < 600; i++) stats.Add(0.1, 0);
+        var text = stats.HeadlessSummary(1f / 60f, 42);
+        // 600 frames of 1/60 s: 10 s of game time in 60 ms.
+        Assert.Contains("600 frames, 10 s of game time in 60 ms of wall time: 166.7x real time, 42 objects at the end", text);
+        Assert.Contains("480 frames measured headless", text);
+        Assert.Contains("median 0.10", text);
+        Assert.Contains("0.0 B/frame", text);
+    }
+
+    [Fact]
+    public void A_headless_run_with_stats_prints_its_figures()
+    {
+        var (code, output, _) = FlickProcess.Run(["--headless", "--scene", "Stage1", "--frames", "300", "--stats"], virtualDisplay: false);
+        Assert.Equal(0, code);
+        Assert.Matches(@"stats: 300 frames, 5 s of game time in [0-9.]+ ms of wall time: [0-9.]+x real time", output);
+        Assert.Matches(@"stats: allocated: [0-9.]+ B/frame after warm-up", output);
+    }
 }
