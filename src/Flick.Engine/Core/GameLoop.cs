@@ -170,10 +170,12 @@ public static class GameLoop
         IsBooted = false;
     }
 
-    internal static void SafeCall(Component c, Action<Component> hook)
+    /// <summary>Runs one hook of a component; a failure is reported with the hook's name, the component's type and its
+    /// object, and the frame goes on.</summary>
+    internal static void SafeCall(Component c, Action<Component> hook, string hookName)
     {
         try { hook(c); }
-        catch (Exception e) { ReportHookFailure(c, hook.Method.Name, e); }
+        catch (Exception e) { ReportHookFailure(c, hookName, e); }
     }
 
     internal static void ReportHookFailure(Component c, string hook, Exception e) =>

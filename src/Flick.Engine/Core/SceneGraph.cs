@@ -93,7 +93,7 @@ internal sealed class SceneGraph
     private void Create(Component c)
     {
         c._created = true;
-        GameLoop.SafeCall(c, static x => x.OnCreate());
+        GameLoop.SafeCall(c, static x => x.OnCreate(), nameof(Component.OnCreate));
         RefreshLive(c);
     }
 
@@ -144,11 +144,11 @@ internal sealed class SceneGraph
                 c._startQueued = true;
                 _pendingStart.Add(c);
             }
-            GameLoop.SafeCall(c, static x => x.OnEnable());
+            GameLoop.SafeCall(c, static x => x.OnEnable(), nameof(Component.OnEnable));
         }
         else
         {
-            GameLoop.SafeCall(c, static x => x.OnDisable());
+            GameLoop.SafeCall(c, static x => x.OnDisable(), nameof(Component.OnDisable));
         }
     }
 
@@ -162,7 +162,7 @@ internal sealed class SceneGraph
             c._startQueued = false;
             if (c._started || c._destroyed || !c._live) continue; // re-queued when it becomes live
             c._started = true;
-            GameLoop.SafeCall(c, static x => x.OnStart());
+            GameLoop.SafeCall(c, static x => x.OnStart(), nameof(Component.OnStart));
         }
         _pendingStart.RemoveRange(0, n);
     }
@@ -251,9 +251,9 @@ internal sealed class SceneGraph
         if (c._live)
         {
             c._live = false;
-            GameLoop.SafeCall(c, static x => x.OnDisable());
+            GameLoop.SafeCall(c, static x => x.OnDisable(), nameof(Component.OnDisable));
         }
-        if (c._created) GameLoop.SafeCall(c, static x => x.OnDestroy());
+        if (c._created) GameLoop.SafeCall(c, static x => x.OnDestroy(), nameof(Component.OnDestroy));
         GameLoop.Scheduler.CancelInvokes(c);
     }
 

@@ -141,7 +141,7 @@ public sealed class SceneObject : EngineObject
     {
         Graph?.RefreshActivation(this);
         for (int i = 0; i < _components.Count; i++)
-            if (_components[i]._created) GameLoop.SafeCall(_components[i], static c => c.OnParentChanged());
+            if (_components[i]._created) GameLoop.SafeCall(_components[i], static c => c.OnParentChanged(), nameof(Component.OnParentChanged));
     }
 
     /// <summary>

@@ -42,7 +42,7 @@ public sealed class TapSystem : EngineSystem
         for (int i = 0; i < _targets.Count; i++)
         {
             var c = _targets[i];
-            if (c.IsActiveAndEnabled && c.IsCreated) GameLoop.SafeCall(c, static x => x.OnTap());
+            if (c.IsActiveAndEnabled && c.IsCreated) GameLoop.SafeCall(c, static x => x.OnTap(), nameof(Component.OnTap));
         }
         _targets.Clear();
     }

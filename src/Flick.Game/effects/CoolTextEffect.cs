@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
 
@@ -38,8 +39,8 @@ public class CoolTextEffect : Component
         }
     }
 
-    public Text? textPrefab;
-    public Transform? grid;
+    [RequiredReference("the text that is copied")] public Text? textPrefab;
+    [RequiredReference("the container that receives the copies")] public Transform? grid;
     [NonSerialized] public List<Text> texts = new();
     [NonSerialized] public List<TextData> textsData = new();
 

@@ -1,3 +1,4 @@
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
 using Flick.Engine.UI;
@@ -7,8 +8,8 @@ namespace Flick.Game.ui;
 /// <summary>The praise pop-up: a plate opens, the word fades in and out, the plate folds away.</summary>
 public class GoodMove : Component
 {
-    private Transform? _back;
-    private Text? _text;
+    [RequiredReference("the praise's plate, which opens and folds by its height")] private Transform? _back;
+    [RequiredReference("the label that shows the praise")] private Text? _text;
     private float _animationTime;
     [NonSerialized] private string[] _strings = Array.Empty<string>();
     [NonSerialized] private int _current;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Animation;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.UI;
@@ -23,8 +24,8 @@ public class HandHint : Component
     // The state names, spelled once rather than at each phase start.
     private static readonly string[] AnimNames = Enum.GetNames<HandAnimState>();
 
-    private Animator? _animator;
-    private Transform? _hand;
+    [RequiredReference("the animator that plays the hand's gestures")] private Animator? _animator;
+    [RequiredReference("the hand that is shown while the stage waits for an aim")] private Transform? _hand;
     private bool _isFollowMouse = true;
     [NonSerialized] private bool _isMousePressed;
     [NonSerialized] private bool _ifAllowHint;

@@ -1,4 +1,5 @@
 using Flick.Engine.Audio;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
 
@@ -7,8 +8,8 @@ namespace Flick.Game.ui;
 /// <summary>The sound on/off pair: "on" mutes music and sounds together, "off" brings both back to full volume.</summary>
 public class MusicButtons : Component
 {
-    private SceneObject? _buttonOn;
-    private SceneObject? _buttonOff;
+    [RequiredReference("the button shown while the music is heard")] private SceneObject? _buttonOn;
+    [RequiredReference("the button shown while the music is below full volume")] private SceneObject? _buttonOff;
 
     protected override void OnStart()
     {

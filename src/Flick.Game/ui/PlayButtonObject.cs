@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
 using Flick.Game.flow;
@@ -8,8 +9,8 @@ namespace Flick.Game.ui;
 /// <summary>Pops up the next-stage button after a win and the restart button after a loss, once the end has been seen.</summary>
 public class PlayButtonObject : Component
 {
-    private Transform? _nextButton;
-    private Transform? _restartButton;
+    [RequiredReference("the next-stage button")] private Transform? _nextButton;
+    [RequiredReference("the restart button")] private Transform? _restartButton;
     private float _appearWinDelay;
     private float _appearLooseDelay;
     [NonSerialized] private bool _appeared;

@@ -29,12 +29,8 @@ public sealed class StageUiValidator : ISceneValidator
             CheckButton(scene, ends, "_restartButton", ends.RestartButton, "restart", typeof(ButtonRestart), typeof(RestartButton3D));
         }
 
-        var hint = ExactlyOne(scene, stage, scene.FindAll<HandHint>(), "HandHint", "the tutorial hand");
-        if (hint is not null)
-        {
-            if (!hint.Hand) scene.Error(hint, "expected _hand to name the hand that is shown while the stage waits for an aim");
-            if (!hint.HandAnimator) scene.Error(hint, "expected _animator to name the animator that plays the hand's gestures");
-        }
+        // An empty reference of the hand or of the end buttons is the required-reference check's to report.
+        ExactlyOne(scene, stage, scene.FindAll<HandHint>(), "HandHint", "the tutorial hand");
     }
 
     /// <summary>The one component of the list; a missing one is reported at the stage, every extra one where it is.</summary>
@@ -52,11 +48,7 @@ public sealed class StageUiValidator : ISceneValidator
 
     private static void CheckButton(SceneCheck scene, PlayButtonObject ends, string field, Transform? button, string what, Type uiAction, Type worldAction)
     {
-        if (!button)
-        {
-            scene.Error(ends, $"expected {field} to name the {what} button");
-            return;
-        }
+        if (!button) return;
         var obj = button!.SceneObject;
         bool ui = HasComponent(obj, uiAction), world = HasComponent(obj, worldAction);
         if (!ui && !world)

@@ -6,7 +6,7 @@ public static class HeadlessDrivers
 {
     public static Func<CliOptions, IHeadlessDriver?>? Factory { get; set; }
 
-    /// <summary>The driver the options ask for, or null (no --autoplay, or no bot yet).</summary>
+    /// <summary>The driver the options ask for, or null (no --autoplay, or no factory registered).</summary>
     public static IHeadlessDriver? Create(CliOptions options) =>
         options.Autoplay is null || Factory is null ? null : Factory(options);
 }

@@ -33,7 +33,7 @@ public static class HeadlessRunner
         }
         if (options.Autoplay is not null && driver is null && options.Frames is null)
         {
-            Console.Error.WriteLine("flick: --autoplay has no bot in this build; give --frames N to run without one.");
+            Console.Error.WriteLine("flick: --autoplay was given but no bot is registered to play; give --frames N to run without one.");
             return 2;
         }
 
