@@ -32,7 +32,10 @@ public sealed class UiScreenshotTests : IDisposable
               { "type": "Image", "Color": [0, 1, 0, 1] } ] },
             { "name": "Dot", "components": [
               { "type": "RectTransform", "AnchoredPosition": [0, -300], "SizeDelta": [120, 120] },
-              { "type": "Image", "Shape": "Circle", "Color": [1, 0, 0, 1] } ] }
+              { "type": "Image", "Shape": "Circle", "Color": [1, 0, 0, 1] } ] },
+            { "name": "Outlined", "components": [
+              { "type": "RectTransform", "AnchoredPosition": [-200, 300], "SizeDelta": [120, 120] },
+              { "type": "Image", "Icon": "Pause", "OutlineWidth": 6, "OutlineColor": [0, 0, 1, 1] } ] }
           ] }
         ] }
         """;
@@ -102,6 +105,15 @@ public sealed class UiScreenshotTests : IDisposable
             var corner = At(dot.X + 4, dot.Y + 4);
             Assert.True(middle.R > 200 && middle.G < 60, $"red circle expected at {dot}, found {middle}");
             Assert.True(corner.R < 60, $"the circle's corner should be empty, found {corner}");
+
+            // An icon with an outline: white bars edged in blue. The icon's square is 90 px round (120 reference units
+            // at 0.75) about (120, 705); the left bar starts 0.45 of the half-size left of the centre, the edge 4.5 px.
+            var bar = At(105, 705);
+            var edge = At(97.5f, 705);
+            var clear = At(80, 705);
+            Assert.True(bar.R > 200 && bar.G > 200 && bar.B > 200, $"the icon's white bar expected at (105, 705), found {bar}");
+            Assert.True(edge.B > 200 && edge.R < 60, $"the icon's blue outline expected at (97.5, 705), found {edge}");
+            Assert.True(clear.B < 60, $"nothing expected beyond the outline at (80, 705), found {clear}");
         }
         finally { Raylib.UnloadImage(image); }
     }

@@ -16,7 +16,10 @@ internal static class ImagePainter
         if (image.Icon != UiIcon.None)
         {
             var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
-            if (color.W > 0) IconPainter.Draw(image.Icon, centre, MathF.Min(rect.Width, rect.Height) / 2, fill);
+            float half = MathF.Min(rect.Width, rect.Height) / 2;
+            if (color.W <= 0) return;
+            if (image.OutlineWidth > 0) IconOutline(image, centre, half, color.W);
+            IconPainter.Draw(image.Icon, centre, half, fill);
             return;
         }
         float outline = image.OutlineWidth;
@@ -36,6 +39,21 @@ internal static class ImagePainter
                 if (outline > 0) Raylib.DrawRectangleLinesEx(rect, outline, line);
                 break;
         }
+    }
+
+    // Eight offset copies in the outline colour behind the icon: an edge that keeps a white icon readable on snow or
+    // sand, at the cost of eight more shape draws for the few icons that ask for it.
+    private static readonly Vector2[] OutlineOffsets =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private static void IconOutline(Image image, Vector2 centre, float half, float alpha)
+    {
+        var line = ElementSpace.ToColor(image.OutlineColor * new Vector4(1, 1, 1, alpha));
+        for (int i = 0; i < OutlineOffsets.Length; i++)
+            IconPainter.Draw(image.Icon, centre + OutlineOffsets[i] * image.OutlineWidth, half, line);
     }
 
     /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
