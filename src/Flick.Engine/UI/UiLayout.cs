@@ -110,6 +110,14 @@ public static class UiLayout
         return (-RectTransform.DefaultSize * 0.5f, RectTransform.DefaultSize);
     }
 
+    /// <summary>The centre of the object's rectangle on screen (pixels, origin bottom-left), as of the last layout.</summary>
+    public static Vector2 ScreenCentre(SceneObject obj)
+    {
+        var (min, size) = LocalRect(obj);
+        var world = Vector3.Transform(new Vector3(min + size * 0.5f, 0f), obj.Transform.LocalToWorldMatrix);
+        return new Vector2(world.X, world.Y);
+    }
+
     /// <summary>True when the screen point (pixels, origin bottom-left) lies inside the object's rectangle, in whatever
     /// way the object and its parents are moved, turned or scaled.</summary>
     public static bool Contains(SceneObject obj, Vector2 screen)

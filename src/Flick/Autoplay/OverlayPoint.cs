@@ -8,12 +8,7 @@ namespace Flick.Autoplay;
 public static class OverlayPoint
 {
     /// <summary>The centre of the object's rectangle on screen.</summary>
-    public static Vector2 Centre(SceneObject obj)
-    {
-        var (min, size) = UiLayout.LocalRect(obj);
-        var world = Vector3.Transform(new Vector3(min + size * 0.5f, 0f), obj.Transform.LocalToWorldMatrix);
-        return new Vector2(world.X, world.Y);
-    }
+    public static Vector2 Centre(SceneObject obj) => UiLayout.ScreenCentre(obj);
 
     /// <summary>True when a press at the centre of <paramref name="button"/> would land on it: the button is shown
     /// and interactable, its centre lies on the screen and nothing of the overlay covers it there.</summary>

@@ -48,10 +48,7 @@ public abstract class UiTest : GameTest
     protected static Vector2 ScreenCentre(SceneObject element)
     {
         UiLayout.Run();
-        var (min, size) = UiLayout.LocalRect(element);
-        var centre = min + size * 0.5f;
-        var world = Vector3.Transform(new Vector3(centre, 0f), element.Transform.LocalToWorldMatrix);
-        return new Vector2(world.X, world.Y);
+        return UiLayout.ScreenCentre(element);
     }
 
     /// <summary>Presses and releases the finger at a point, a frame each.</summary>
