@@ -2,8 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Game.flow;
-using Flick.Game.throwing;
+using Flick.Game.Flow;
+using Flick.Game.Throwing;
 
 namespace Flick.Bench;
 

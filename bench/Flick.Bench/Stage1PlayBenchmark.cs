@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Flick.Engine.Core;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
 namespace Flick.Bench;
 

@@ -3,9 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Flick.Engine.Animation;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
-using Flick.Game.camera;
-using Flick.Game.characters;
-using Flick.Game.flow;
+using Flick.Game.Cameras;
+using Flick.Game.Characters;
+using Flick.Game.Flow;
 
 namespace Flick.Bench;
 

@@ -85,7 +85,7 @@ public sealed class SoundManager
     {
         var clip = Lookup(name, music: false);
         if (clip is null) return;
-        if (Trace.IsEnabled) Trace.Event("sound", ("name", name));
+        if (GameTrace.IsEnabled) GameTrace.Event("sound", ("name", name));
         Output.PlaySound(clip, _soundMuted ? 0f : _soundVolume);
     }
 
@@ -95,7 +95,7 @@ public sealed class SoundManager
     {
         var clip = Lookup(name, music: true);
         if (clip is null || ReferenceEquals(clip, _music)) return;
-        if (Trace.IsEnabled) Trace.Event("music", ("name", name));
+        if (GameTrace.IsEnabled) GameTrace.Event("music", ("name", name));
         _music = clip;
         Output.PlayMusic(clip, HeardMusicVolume);
     }

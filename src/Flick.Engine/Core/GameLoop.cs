@@ -60,13 +60,13 @@ public static class GameLoop
         _paused = false;
         Application.Reset();
         Layers.Configure(Settings.Layers);
-        Random.InitState(options.Seed);
+        GameRandom.InitState(options.Seed);
         Graph = new SceneGraph();
         Scheduler = new Scheduler();
         _syncContext = new FrameSynchronizationContext();
         Scenes.Reset();
         Resources.Reset();
-        Input.Input.Reset(options.Input ?? new IdleInputSource());
+        GameInput.Reset(options.Input ?? new IdleInputSource());
         Storage.KeyValueStore.ResetForBoot();
         Audio.SoundManager.ResetForBoot();
         Analytics.AnalyticsSdk.ResetForBoot();
@@ -111,7 +111,7 @@ public static class GameLoop
         try
         {
             Time.Advance(unscaledDeltaTime, _paused);
-            Input.Input.BeginFrame();
+            GameInput.BeginFrame();
             Graph.RunStartPhase();
             if (!Time.IsPaused)
                 for (int i = 0; i < SystemList.Count; i++) SystemList[i].OnPhysics(Time.DeltaTime);

@@ -98,7 +98,7 @@ public static class Scenes
             GameLoop.Graph.EndBatch();
             _loading = false;
         }
-        Trace.SceneLoaded(name);
+        GameTrace.SceneLoaded(name);
         Loaded?.Invoke(name);
         return true;
     }

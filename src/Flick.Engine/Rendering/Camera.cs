@@ -1,3 +1,4 @@
+using Flick.Engine.Input;
 using System.Numerics;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
@@ -48,7 +49,7 @@ public sealed class Camera : Component
     {
         get
         {
-            var s = Input.Input.ScreenSize;
+            var s = GameInput.ScreenSize;
             return s.X >= 1 && s.Y >= 1 ? s : new Vector2(720, 1280);
         }
     }

@@ -1,3 +1,4 @@
+using Flick.Engine.Input;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 
@@ -15,10 +16,10 @@ public sealed class TapSystem : EngineSystem
 
     public override void OnTaps()
     {
-        if (Time.IsPaused || !Input.Input.GetPointerDown(0)) return;
+        if (Time.IsPaused || !GameInput.GetPointerDown(0)) return;
         var camera = Camera.Main;
         if (camera is null) return;
-        var (origin, direction) = camera.ScreenPointToRay(Input.Input.PointerPosition);
+        var (origin, direction) = camera.ScreenPointToRay(GameInput.PointerPosition);
         int mask = Layers.All;
         int ignore = Layers.NameToLayer("IgnoreRaycast");
         if (ignore >= 0) mask &= ~(1 << ignore);
@@ -26,7 +27,7 @@ public sealed class TapSystem : EngineSystem
         RaycastHit hit;
         try
         {
-            if (!Physics.Physics.Raycast(origin, direction, camera.FarClip, mask, out hit)) return;
+            if (!PhysicsWorld.Raycast(origin, direction, camera.FarClip, mask, out hit)) return;
         }
         catch (NotImplementedException)
         {

@@ -32,7 +32,7 @@ public sealed class Button : Selectable
     {
         if (!Interactable || !IsActiveAndEnabled) return;
         ClickCount++;
-        if (Trace.IsEnabled) Trace.Event("click", ("object", Name));
+        if (GameTrace.IsEnabled) GameTrace.Event("click", ("object", Name));
         for (int i = 0; i < OnClick.Count; i++)
         {
             var call = OnClick[i];

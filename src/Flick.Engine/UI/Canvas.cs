@@ -1,3 +1,4 @@
+using Flick.Engine.Input;
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Rendering;
@@ -107,7 +108,7 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         Active.Add(this);
-        Fit(Input.Input.ScreenSize);
+        Fit(GameInput.ScreenSize);
     }
 
     protected internal override void OnDisable() => Active.Remove(this);

@@ -1,3 +1,4 @@
+using Flick.Engine.Input;
 using System.Numerics;
 using Flick.Engine.Core;
 
@@ -52,7 +53,7 @@ public static class UiLayout
     }
 
     /// <summary>Runs the layout for the screen size the input reports.</summary>
-    public static void Run() => Run(Input.Input.ScreenSize);
+    public static void Run() => Run(GameInput.ScreenSize);
 
     private static void Walk(Transform parent, Canvas canvas, Vector2 size, Vector2 pivot, int depth)
     {

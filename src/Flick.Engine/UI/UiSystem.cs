@@ -1,3 +1,4 @@
+using Flick.Engine.Input;
 using System.Numerics;
 using Flick.Engine.Core;
 
@@ -6,7 +7,7 @@ namespace Flick.Engine.UI;
 /// <summary>
 /// The overlay's part of the frame. In the tap phase, before taps on colliders and before any per-frame hook, it
 /// lays the canvases out and works the pointer: a press that lands on a button or slider (or a graphic that blocks
-/// the pointer) is taken by the UI with <see cref="Input.Input.ConsumePointer"/>, so the game never sees it; the
+/// the pointer) is taken by the UI with <see cref="GameInput.ConsumePointer"/>, so the game never sees it; the
 /// control under the pointer is hovered; a held control follows the pointer until the release, which clicks a button
 /// when it happens over it.
 /// </summary>
@@ -28,17 +29,17 @@ public sealed class UiSystem : EngineSystem
     public override void OnTaps()
     {
         UiLayout.Run();
-        var p = Input.Input.PointerPosition;
+        var p = GameInput.PointerPosition;
         var top = HitTest(p);
         var control = top as Selectable;
 
-        if (Input.Input.GetRawPointerDown(0))
+        if (GameInput.GetRawPointerDown(0))
         {
             _pressed?.Cancel();
             _pressed = null;
             if (top is not null)
             {
-                Input.Input.ConsumePointer(0);
+                GameInput.ConsumePointer(0);
                 if (control is not null)
                 {
                     _pressed = control;
@@ -50,7 +51,7 @@ public sealed class UiSystem : EngineSystem
         {
             var held = _pressed;
             if (!held.IsActiveAndEnabled) Forget(held);
-            else if (Input.Input.GetRawPointer(0)) held.PointerHeld(p, ReferenceEquals(top, held));
+            else if (GameInput.GetRawPointer(0)) held.PointerHeld(p, ReferenceEquals(top, held));
             else
             {
                 _pressed = null;
@@ -59,7 +60,7 @@ public sealed class UiSystem : EngineSystem
         }
 
         // A finger held down hovers only the control it pressed: dragging an aim across a button does not light it.
-        var hover = !Input.Input.GetRawPointer(0) || ReferenceEquals(control, _pressed) ? control : null;
+        var hover = !GameInput.GetRawPointer(0) || ReferenceEquals(control, _pressed) ? control : null;
         if (!ReferenceEquals(hover, _hovered))
         {
             _hovered?.SetHovered(false);

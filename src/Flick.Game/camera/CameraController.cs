@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
 
-namespace Flick.Game.camera;
+namespace Flick.Game.Cameras;
 
 /// <summary>
 /// The camera rig: glides to a placement, glancing at the hero on the way, keeps the light's yaw beside

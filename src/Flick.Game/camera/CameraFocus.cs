@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 using Flick.Engine.Tweening;
 
-namespace Flick.Game.camera;
+namespace Flick.Game.Cameras;
 
 /// <summary>
 /// The slow-motion kill shot: the view turns to a flying enemy, the camera zooms in, the game slows down,

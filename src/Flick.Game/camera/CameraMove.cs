@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Flick.Game.camera;
+namespace Flick.Game.Cameras;
 
 /// <summary>The poses and progress of one glide of the camera rig, shared by its two tweens.</summary>
 internal sealed class CameraMove

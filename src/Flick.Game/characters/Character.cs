@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 
-namespace Flick.Game.characters;
+namespace Flick.Game.Characters;
 
 /// <summary>
 /// An animated character with a ragdoll. It faces along its negative forward axis, so every turn towards

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 
-namespace Flick.Game.characters;
+namespace Flick.Game.Characters;
 
 /// <summary>
 /// The time left of an armed enemy's countdown, on its alarm mark: a bar that shrinks from full to nothing and

@@ -4,10 +4,10 @@ using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
-using Flick.Game.camera;
-using Flick.Game.flow;
+using Flick.Game.Cameras;
+using Flick.Game.Flow;
 
-namespace Flick.Game.characters;
+namespace Flick.Game.Characters;
 
 /// <summary>
 /// A ragdoll enemy of one phase. It sleeps until its phase begins, arms a short countdown when the player

@@ -2,10 +2,10 @@ using System.Numerics;
 using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Rendering;
-using Flick.Game.camera;
-using Flick.Game.flow;
+using Flick.Game.Cameras;
+using Flick.Game.Flow;
 
-namespace Flick.Game.characters;
+namespace Flick.Game.Characters;
 
 /// <summary>A barrel that the weapon sets off: it blows away every living enemy of the current phase, however far.</summary>
 public class ExplosiveBarrel : Component

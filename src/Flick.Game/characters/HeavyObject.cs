@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 
-namespace Flick.Game.characters;
+namespace Flick.Game.Characters;
 
 /// <summary>A heavy prop that kills each enemy it touches, once, with the camera focus.</summary>
 public class HeavyObject : Component

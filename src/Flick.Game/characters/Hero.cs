@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
 
-namespace Flick.Game.characters;
+namespace Flick.Game.Characters;
 
 /// <summary>The player's character: it holds the weapon at its throw start marker.</summary>
 public class Hero : Character

@@ -1,7 +1,7 @@
 using Flick.Engine.Animation;
 using Flick.Engine.Core;
 
-namespace Flick.Game.characters;
+namespace Flick.Game.Characters;
 
 /// <summary>Plays a character's animation states by the names of <see cref="State"/>.</summary>
 public class HeroAnimator : Component

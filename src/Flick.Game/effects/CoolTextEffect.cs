@@ -3,7 +3,7 @@ using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
 
-namespace Flick.Game.effects;
+namespace Flick.Game.Effects;
 
 /// <summary>
 /// A title made of five copies of one text, each larger than the last, cycling through the hues and turning about

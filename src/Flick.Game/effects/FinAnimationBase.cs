@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.effects;
+namespace Flick.Game.Effects;
 
 /// <summary>The finale played when a stage is won; this base kind does nothing.</summary>
 public class FinAnimationBase : Component

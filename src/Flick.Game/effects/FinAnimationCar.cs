@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
 
-namespace Flick.Game.effects;
+namespace Flick.Game.Effects;
 
 /// <summary>The car finale: the car drives off straight ahead.</summary>
 public class FinAnimationCar : FinAnimationBase

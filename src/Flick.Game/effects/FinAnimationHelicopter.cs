@@ -3,7 +3,7 @@ using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
 
-namespace Flick.Game.effects;
+namespace Flick.Game.Effects;
 
 /// <summary>The helicopter finale: the blades start, the engine sounds and the helicopter climbs away.</summary>
 public class FinAnimationHelicopter : FinAnimationBase

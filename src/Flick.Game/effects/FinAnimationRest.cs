@@ -1,9 +1,9 @@
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
-using Flick.Game.camera;
-using Flick.Game.flow;
+using Flick.Game.Cameras;
+using Flick.Game.Flow;
 
-namespace Flick.Game.effects;
+namespace Flick.Game.Effects;
 
 /// <summary>The rest finale: the hero is replaced by a resting character and the camera moves to the finale view.</summary>
 public class FinAnimationRest : FinAnimationBase

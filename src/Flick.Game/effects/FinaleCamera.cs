@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
-using Flick.Game.camera;
-using Flick.Game.flow;
+using Flick.Game.Cameras;
+using Flick.Game.Flow;
 
-namespace Flick.Game.effects;
+namespace Flick.Game.Effects;
 
 /// <summary>
 /// The last shot of a stage: once the stage is won, the camera glides to a placement that rides with the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 
-namespace Flick.Game.effects;
+namespace Flick.Game.Effects;
 
 /// <summary>Hands the box of a reflection volume to the reflective material on this object, for box-projected
 /// sky reflections: the box's corners and its centre, where the sky is seen from.</summary>

@@ -1,7 +1,7 @@
 using Flick.Engine.Content;
 using Flick.Engine.Rendering;
 
-namespace Flick.Game.effects;
+namespace Flick.Game.Effects;
 
 /// <summary>Refuses a reflective material that could not get its box: no box named, or no renderer to hand it to.</summary>
 public sealed class ReflectionValidator : ISceneValidator

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Rendering;
 using Flick.Engine.Tweening;
 
-namespace Flick.Game.effects;
+namespace Flick.Game.Effects;
 
 /// <summary>The two world-space spheres that every material can read as global shader values.</summary>
 public static class ShaderController

@@ -1,6 +1,6 @@
-using Flick.Game.characters;
+using Flick.Game.Characters;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>
 /// The game's event hub. Handlers run in subscription order, synchronously, inside the raiser; a raise calls

@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>Keeps the game state that decides which panels show, and knows the order of the stages.</summary>
 public class GameController : Component
@@ -34,7 +34,7 @@ public class GameController : Component
     public void SetState(GameState state)
     {
         _state = state;
-        Trace.Event("game_state", ("state", state.ToString()));
+        GameTrace.Event("game_state", ("state", state.ToString()));
         EventsManager.RaiseGameStateChanged(state);
     }
 
@@ -59,11 +59,11 @@ public class GameController : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.R)) Stage.Restart();
-        if (!Input.GetKey(Key.LeftControl)) return;
+        if (GameInput.GetKeyDown(Key.R)) Stage.Restart();
+        if (!GameInput.GetKey(Key.LeftControl)) return;
         foreach (var (key, scene) in TestScenes)
         {
-            if (!Input.GetKeyDown(key)) continue;
+            if (!GameInput.GetKeyDown(key)) continue;
             Scenes.Load(scene);
             return;
         }

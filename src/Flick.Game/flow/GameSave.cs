@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Flick.Engine.Storage;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>The game's stored progress: four integers in the persistent store, one of them cached.</summary>
 public class GameSave : Component

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
-using Flick.Game.camera;
-using Flick.Game.characters;
-using Flick.Game.ui;
+using Flick.Game.Cameras;
+using Flick.Game.Characters;
+using Flick.Game.UI;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>One spot of a stage: the path there, the camera placement, the aim start and the enemies to kill.</summary>
 public class Phase : Component

@@ -1,4 +1,4 @@
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>Checks of a chain of phases, shared by the scene check and the phase controller.</summary>
 public static class PhaseChain

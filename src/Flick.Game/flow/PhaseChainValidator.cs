@@ -1,8 +1,8 @@
 using Flick.Engine.Content;
 using Flick.Engine.Core;
-using Flick.Game.characters;
+using Flick.Game.Characters;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>
 /// Refuses a stage scene whose chain of phases cannot be played to its end: a chain that comes back to an

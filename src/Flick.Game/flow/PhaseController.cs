@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>Holds the chain of phases of a stage and the one being played or approached.</summary>
 public class PhaseController : Component

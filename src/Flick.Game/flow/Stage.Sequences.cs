@@ -1,9 +1,9 @@
 using Flick.Engine.Core;
-using Flick.Game.characters;
-using Flick.Game.ui;
-using Flick.Game.util;
+using Flick.Game.Characters;
+using Flick.Game.UI;
+using Flick.Game.Util;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 // The stage's timed steps: the runs between phases, the checks of kills and the lose sequence. Each step
 // that resumes after a wait first asks whether this stage still exists; a scene load abandons it otherwise.
@@ -33,7 +33,7 @@ public partial class Stage
 
     private void OnCharacterKilled(Character hero, bool flag)
     {
-        Trace.Event("kill", ("character", hero ? hero.Name : "?"), ("stageState", State.ToString()));
+        GameTrace.Event("kill", ("character", hero ? hero.Name : "?"), ("stageState", State.ToString()));
         if (State != StageState.Throw) return;
         // A fired shot always lands, so once the lose sequence has begun the stage is lost: winning the
         // phase now would send a shot hero running and later set Aim or EndWin over EndLose.
@@ -78,7 +78,7 @@ public partial class Stage
         var attacker = CurrentPhase?.FirstLiveEnemy;
         if (attacker is null) return;
         _loseStarted = true;
-        Trace.Event("lose", ("attacker", attacker.Name));
+        GameTrace.Event("lose", ("attacker", attacker.Name));
         if (!await attacker.AttackPlayer())
         {
             _loseStarted = false;

@@ -6,13 +6,13 @@ using Flick.Engine.Input;
 using Flick.Engine.Rendering;
 using Flick.Engine.Storage;
 using Flick.Engine.Tweening;
-using Flick.Game.characters;
-using Flick.Game.effects;
-using Flick.Game.throwing;
-using Flick.Game.ui;
-using Flick.Game.util;
+using Flick.Game.Characters;
+using Flick.Game.Effects;
+using Flick.Game.Throwing;
+using Flick.Game.UI;
+using Flick.Game.Util;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>
 /// Conducts one level: walks the hero from phase to phase, hands over to aiming, checks each kill and ends
@@ -76,7 +76,7 @@ public partial class Stage : Component
     protected override void OnStart()
     {
         // The start state is never set, only held; the trace still says where the stage begins.
-        Trace.Event("stage_state", ("state", State.ToString()));
+        GameTrace.Event("stage_state", ("state", State.ToString()));
         SoundManager.Instance.PlayMusic("GameMusic");
         // The stage's music level is the first run's; a volume the player has chosen since is kept.
         if (!KeyValueStore.Current.HasKey(SoundManager.MusicVolumeKey)) SoundManager.Instance.MusicVolume = MusicVolume;
@@ -97,7 +97,7 @@ public partial class Stage : Component
     public void SetState(StageState state)
     {
         State = state;
-        Trace.Event("stage_state", ("state", state.ToString()));
+        GameTrace.Event("stage_state", ("state", state.ToString()));
         EventsManager.RaiseStageStateChanged(state);
         if (State == StageState.EndWin) _finAnimation!.Play(FinaleDelay);
     }
@@ -121,8 +121,8 @@ public partial class Stage : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.W)) SetState(StageState.EndWin);
-        if (Input.GetKeyDown(Key.Space)) Time.TimeScale = 0.1f;
-        if (Input.GetKeyUp(Key.Space)) Time.TimeScale = 1f;
+        if (GameInput.GetKeyDown(Key.W)) SetState(StageState.EndWin);
+        if (GameInput.GetKeyDown(Key.Space)) Time.TimeScale = 0.1f;
+        if (GameInput.GetKeyUp(Key.Space)) Time.TimeScale = 1f;
     }
 }

@@ -1,6 +1,6 @@
 using Flick.Engine.Analytics;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>The game's face of the publisher's analytics SDK.</summary>
 public static class Tovask

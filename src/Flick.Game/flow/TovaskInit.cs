@@ -1,7 +1,7 @@
 using Flick.Engine.Analytics;
 using Flick.Engine.Core;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>Sets the analytics SDK up once per run and lives across scene loads; later copies remove themselves.</summary>
 public class TovaskInit : Component

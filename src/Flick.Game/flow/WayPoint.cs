@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>An invisible marker of the hero's path; only its world position is read.</summary>
 public class WayPoint : Component

@@ -3,10 +3,10 @@ using Flick.Engine.Audio;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
-using Flick.Game.camera;
-using Flick.Game.characters;
+using Flick.Game.Cameras;
+using Flick.Game.Characters;
 
-namespace Flick.Game.flow;
+namespace Flick.Game.Flow;
 
 /// <summary>Turns the way points of a phase into one sequence that runs and jumps a character along them.</summary>
 public class WayPointsMover : Component

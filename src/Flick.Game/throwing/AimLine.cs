@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
 
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>
 /// The trajectory preview: the path the weapon would fly if thrown now, integrated in fixed-length steps
@@ -118,7 +118,7 @@ public class AimLine : Component
             // The time the weapon needs for this segment; only the vertical speed changes.
             float ds = Vector3.Distance(next, p);
             v.Y -= ds / speed * _gravity;
-            if (Physics.Raycast(p, dir, _stepLength, _collisionsWith, out hit))
+            if (PhysicsWorld.Raycast(p, dir, _stepLength, _collisionsWith, out hit))
             {
                 points.Add(hit.Point);
                 return true;

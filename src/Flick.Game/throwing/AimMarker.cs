@@ -2,9 +2,9 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
-using Flick.Game.characters;
+using Flick.Game.Characters;
 
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>
 /// The end of the preview, where the throw will land: a ring laid on the surface it meets, white on plain

@@ -1,4 +1,4 @@
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>A swipe that works out its values only when someone listens.</summary>
 public class SwipeController : SwipeInput

@@ -1,4 +1,4 @@
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>A swipe that forms its values every held frame, then hands them to a listener if there is one.</summary>
 public class SwipeControllerMoving : SwipeInput

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>
 /// A virtual joystick that re-centres itself: while the pointer is held it reports how far the pointer is from a
@@ -38,24 +38,24 @@ public abstract class SwipeInput : Component
     /// <summary>Puts the touch point under the pointer, so the values start again from 0.</summary>
     public void ResetTouchPoint() => _touchPoint = Pointer();
 
-    protected override void OnStart() => _screenSize = new Vector2(Input.ScreenWidth, Input.ScreenHeight);
+    protected override void OnStart() => _screenSize = new Vector2(GameInput.ScreenWidth, GameInput.ScreenHeight);
 
     protected override void OnUpdate()
     {
-        if (Input.GetPointerDown(0))
+        if (GameInput.GetPointerDown(0))
         {
             _isMousePressed = true;
             _touchPoint = Pointer();
             OnStartSwipe?.Invoke();
         }
-        if (Input.GetPointer(0) && _isMousePressed)
+        if (GameInput.GetPointer(0) && _isMousePressed)
         {
             var p = Pointer();
             // Measured before the touch point moves, so the frame of the press reports (0, 0).
             Report(p.X - _touchPoint.X, p.Y - _touchPoint.Y);
             _touchPoint += (p - _touchPoint) * _dempfCoeff;
         }
-        if (Input.GetPointerUp(0))
+        if (GameInput.GetPointerUp(0))
         {
             // A release is reported even without the press, such as a pointer already down when this started.
             _isMousePressed = false;
@@ -74,7 +74,7 @@ public abstract class SwipeInput : Component
 
     private static Vector3 Pointer()
     {
-        var p = Input.PointerPosition;
+        var p = GameInput.PointerPosition;
         return new Vector3(p.X, p.Y, 0f);
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
 
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>
 /// Drives an object over the ground with a swipe's two values, as a thumb stick would: the horizontal value steers

@@ -1,6 +1,6 @@
 using Flick.Engine.Content;
 
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>Refuses a swipe whose values could not be worked out (a part of the screen of 0 divides by nothing, a
 /// damping outside 0..1 runs the touch point away) and a steering that has no swipe or nothing to steer.</summary>

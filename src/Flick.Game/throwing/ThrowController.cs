@@ -1,13 +1,13 @@
+using Flick.Engine.Input;
 using System.Numerics;
 using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
-using Flick.Game.characters;
-using Flick.Game.flow;
-using Flick.Game.ui;
-using EngineInput = Flick.Engine.Input.Input;
+using Flick.Game.Characters;
+using Flick.Game.Flow;
+using Flick.Game.UI;
 
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>
 /// Turns the player's drag into a throw. The aim lives in the vertical plane through the hero and the
@@ -116,10 +116,10 @@ public class ThrowController : Component
         if (stage is null || stage.State != Stage.StageState.Aim || _object is null) return;
         float force = _force;
         float m = Mass;
-        var pointer = EngineInput.PointerPosition;
+        var pointer = GameInput.PointerPosition;
         var p = new Vector3(pointer.X, pointer.Y, 0f);
-        if (EngineInput.GetPointerDown(0)) _startMousePoint = p + _startDir;
-        if (EngineInput.GetPointer(0))
+        if (GameInput.GetPointerDown(0)) _startMousePoint = p + _startDir;
+        if (GameInput.GetPointer(0))
         {
             if (p != _oldMousePoint)
             {
@@ -131,7 +131,7 @@ public class ThrowController : Component
             }
             _oldMousePoint = p;
         }
-        if (EngineInput.GetPointerUp(0)) Throw();
+        if (GameInput.GetPointerUp(0)) Throw();
     }
 
     private void Throw()

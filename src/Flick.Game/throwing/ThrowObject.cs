@@ -2,9 +2,9 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
-using Flick.Game.characters;
+using Flick.Game.Characters;
 
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>
 /// The weapon: held still at the hero's hand while aiming, then launched with one impulse and one spin and

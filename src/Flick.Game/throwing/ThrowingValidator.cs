@@ -1,8 +1,8 @@
 using Flick.Engine.Content;
 using Flick.Engine.Physics;
-using Flick.Game.characters;
+using Flick.Game.Characters;
 
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>
 /// Refuses a scene whose throwing or hazards cannot work: a throw controller without a weapon template that has

@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>A scene prop that reacts when the thrown weapon strikes it or one of its children.</summary>
 public class Trigger : Component

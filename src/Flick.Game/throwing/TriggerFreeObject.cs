@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 
-namespace Flick.Game.throwing;
+namespace Flick.Game.Throwing;
 
 /// <summary>Holds a body still until the weapon strikes it; then lets the body fall and disappears.</summary>
 public class TriggerFreeObject : Trigger

@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>A state panel: shown while the game is in one of the states of <c>_forState</c>, hidden in every other.</summary>
 public class BaseGui : Component

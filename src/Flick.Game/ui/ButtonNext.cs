@@ -1,6 +1,6 @@
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>After a win: loads the next stage of the cycle.</summary>
 public class ButtonNext : UiButton

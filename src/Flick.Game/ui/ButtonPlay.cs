@@ -1,6 +1,6 @@
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>"Tap to play": starts the stage's interface, the menu giving way to the HUD.</summary>
 public class ButtonPlay : UiButton

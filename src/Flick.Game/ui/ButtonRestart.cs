@@ -1,6 +1,6 @@
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>After a loss: plays the stage again from its start.</summary>
 public class ButtonRestart : UiButton

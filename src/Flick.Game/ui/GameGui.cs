@@ -1,10 +1,10 @@
 using System.Globalization;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
-using Flick.Game.characters;
-using Flick.Game.flow;
+using Flick.Game.Characters;
+using Flick.Game.Flow;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>The in-stage HUD: the enemy counter, the banner of the stage's end and the praise pop-up.</summary>
 public class GameGui : BaseGui
@@ -66,7 +66,7 @@ public class GameGui : BaseGui
             ? ""
             : string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _enemiesNum, _enemiesNumStart);
         if (_enemiesText) _enemiesText!.Content = text;
-        Trace.Event("hud", ("text", text));
+        GameTrace.Event("hud", ("text", text));
     }
 
     // A lost stage shows its own banner: the win banner after a loss would tell the player the opposite.

@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Tweening;
 using Flick.Engine.UI;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>The praise pop-up: a plate opens, the word fades in and out, the plate folds away.</summary>
 public class GoodMove : Component
@@ -28,7 +28,7 @@ public class GoodMove : Component
     {
         float t = _animationTime;
         _text!.Content = Next();
-        Trace.Event("praise", ("text", _text.Content));
+        GameTrace.Event("praise", ("text", _text.Content));
         var sequence = Tweens.Sequence();
         sequence.SetDelay(delay);
         sequence.OnStart(() =>

@@ -4,9 +4,9 @@ using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.UI;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>
 /// The animated tutorial hand: it plays the current phase's gesture whenever the stage waits for an aim, gets
@@ -76,8 +76,8 @@ public class HandHint : Component
     protected override void OnUpdate()
     {
         if (!_isFollowMouse) return;
-        var pointer = new Vector3(Input.PointerPosition, 0f);
-        if (Input.GetPointerDown(0) && _ifAllowHint)
+        var pointer = new Vector3(GameInput.PointerPosition, 0f);
+        if (GameInput.GetPointerDown(0) && _ifAllowHint)
         {
             _animator!.Enabled = false;
             _isMousePressed = true;
@@ -85,14 +85,14 @@ public class HandHint : Component
             PrepareHand();
             if (IsAiming) _hand.SceneObject.SetActive(false);
         }
-        if (Input.GetPointerUp(0))
+        if (GameInput.GetPointerUp(0))
         {
             _animator!.Enabled = true;
             _isMousePressed = false;
             RestoreHand();
             if (IsAiming) _hand!.SceneObject.SetActive(true);
         }
-        if (Input.GetPointer(0))
+        if (GameInput.GetPointer(0))
         {
             _hand!.Position = pointer + _handDPos;
             return;

@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Flick.Engine.UI;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>Shows an object (a label's plate and icon) only while the label has something to say.</summary>
 public class HideWhenEmpty : Component

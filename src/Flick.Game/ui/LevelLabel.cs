@@ -1,9 +1,9 @@
 using System.Globalization;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>Writes "Level N" on its text, N counting the stages won so far plus the one being played.</summary>
 public class LevelLabel : Component

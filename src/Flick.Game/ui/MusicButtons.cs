@@ -3,7 +3,7 @@ using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>The sound on/off pair: "on" mutes music and sounds together, "off" brings both back to full volume.</summary>
 public class MusicButtons : Component

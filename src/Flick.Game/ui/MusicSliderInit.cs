@@ -2,7 +2,7 @@ using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>Shows the music volume on its slider when the slider first appears.</summary>
 public class MusicSliderInit : Component

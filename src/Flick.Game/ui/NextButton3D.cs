@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>A button in the world: a tap on its collider swaps between the second and third stage.</summary>
 public class NextButton3D : Component

@@ -1,8 +1,8 @@
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Game.ui.screens;
+using Flick.Game.UI.Screens;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>
 /// The HUD's pause button, and the other ways into the pause: Esc (which also resumes) and the window losing focus.
@@ -21,7 +21,7 @@ public class PauseButton : UiButton
 
     protected override void OnUpdate()
     {
-        bool focus = Input.HasFocus;
+        bool focus = GameInput.HasFocus;
         bool lostFocus = _hadFocus && !focus;
         _hadFocus = focus;
         if (lostFocus)
@@ -29,7 +29,7 @@ public class PauseButton : UiButton
             PauseScreen.Open();
             return;
         }
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!GameInput.GetKeyDown(Key.Escape)) return;
         if (PauseScreen.IsOpen) PauseScreen.ResumeIfOpen();
         else PauseScreen.Open();
     }

@@ -2,9 +2,9 @@ using System.Numerics;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>Pops up the next-stage button after a win and the restart button after a loss, once the end has been seen.</summary>
 public class PlayButtonObject : Component
@@ -55,7 +55,7 @@ public class PlayButtonObject : Component
         }
         _appeared = true;
         button.SceneObject.SetActive(true);
-        Trace.Event("end_button", ("button", ReferenceEquals(button, _nextButton) ? "next" : "restart"));
+        GameTrace.Event("end_button", ("button", ReferenceEquals(button, _nextButton) ? "next" : "restart"));
         button.Scale(_startScale, 0.5f).From(Vector3.Zero).SetEase(Ease.OutBack).SetDelay(delay);
     }
 }

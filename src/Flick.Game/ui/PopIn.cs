@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>Grows the element from nothing each time it is shown, after a wait, so a banner arrives once the moment behind it has been seen.</summary>
 public class PopIn : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flick.Engine.Core;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>A gentle breathing of the element's size that draws the eye to the one thing to press; runs on real time.</summary>
 public class PulseScale : Component

@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>A button in the world: a tap on its collider restarts the stage.</summary>
 public class RestartButton3D : Component

@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>
 /// Slides an interface element between its resting place and a hidden place beside it. The markers' local

@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>Shows or hides every sliding element of an object: the entry points of panels and modal screens.</summary>
 public static class ShowHideExtention

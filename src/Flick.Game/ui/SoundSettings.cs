@@ -1,7 +1,7 @@
 using Flick.Engine.Audio;
 using Flick.Engine.Core;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>The sound manager's set operations for sliders and buttons of the overlay to call from content.</summary>
 public class SoundSettings : Component

@@ -2,9 +2,9 @@ using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.UI;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>
 /// Refuses a stage scene the player could not get through: it needs one HUD (<see cref="GameGui"/>), one set of

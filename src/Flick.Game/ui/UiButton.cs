@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.UI;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>
 /// A button of the overlay with one action: each click plays "Tap", then acts. Enter presses it too while it
@@ -24,9 +24,9 @@ public abstract class UiButton : Component
 
     protected override void OnUpdate()
     {
-        if (!_button || !Input.GetKeyDown(Key.Enter)) return;
+        if (!_button || !GameInput.GetKeyDown(Key.Enter)) return;
         // Alt+Enter is the window's full-screen key.
-        if (Input.GetKey(Key.LeftAlt) || Input.GetKey(Key.RightAlt)) return;
+        if (GameInput.GetKey(Key.LeftAlt) || GameInput.GetKey(Key.RightAlt)) return;
         if (_button!.Interactable && _button.IsActiveAndEnabled && IsOffered) _button.Click();
     }
 

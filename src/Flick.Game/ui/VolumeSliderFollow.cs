@@ -2,7 +2,7 @@ using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
 
-namespace Flick.Game.ui;
+namespace Flick.Game.UI;
 
 /// <summary>
 /// Keeps a volume slider on the volume it stands for when something else changes it (the sound on/off pair mutes

@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>Shows one of several character models at a time, switched with the arrow keys; the model switched in
 /// takes the place and facing of the one switched out, and the follow camera moves to it.</summary>
@@ -20,8 +20,8 @@ public class CharacterChangeController : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Right)) Switch(index + 1 >= characters.Count ? 0 : index + 1);
-        if (Input.GetKeyDown(Key.Left)) Switch(index - 1 < 0 ? characters.Count - 1 : index - 1);
+        if (GameInput.GetKeyDown(Key.Right)) Switch(index + 1 >= characters.Count ? 0 : index + 1);
+        if (GameInput.GetKeyDown(Key.Left)) Switch(index - 1 < 0 ? characters.Count - 1 : index - 1);
     }
 
     private void Switch(int next)

@@ -3,7 +3,7 @@ using Flick.Engine.Animation;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>
 /// Walks one animated character with W, A, S and D and fires its animation triggers from keys and mouse buttons.
@@ -37,7 +37,7 @@ public class CharacterControllerSimple : Component
         if (animator.IsInState("Locomotion") || animator.IsInState("Jump") || animator.IsInState("Idle")) Walk();
         foreach (var (button, key, trigger) in Triggers)
         {
-            bool pressed = button >= 0 ? Input.GetPointerDown(button) : Input.GetKeyDown(key);
+            bool pressed = button >= 0 ? GameInput.GetPointerDown(button) : GameInput.GetKeyDown(key);
             if (pressed) animator.SetTrigger(trigger);
         }
     }
@@ -45,31 +45,31 @@ public class CharacterControllerSimple : Component
     private void Walk()
     {
         // The axes only drive the animation; the walk itself follows the four keys.
-        animator!.SetFloat("Speed", MathF.Abs(speed * Input.GetAxis("Vertical")) + MathF.Abs(speed * Input.GetAxis("Horizontal")));
+        animator!.SetFloat("Speed", MathF.Abs(speed * GameInput.GetAxis("Vertical")) + MathF.Abs(speed * GameInput.GetAxis("Horizontal")));
         float step = speed * Time.DeltaTime;
         // The facing is the mean of the held keys' yaws, with W and A counted as one key at 315: the mean of 0 and
         // 270 would face the wrong way.
         float c = 0f;
         int d = 0;
-        if (Input.GetKey(Key.A))
+        if (GameInput.GetKey(Key.A))
         {
             Transform.Position += new Vector3(-step, 0f, 0f);
             c = 270f;
             d = 1;
         }
-        if (Input.GetKey(Key.D))
+        if (GameInput.GetKey(Key.D))
         {
             Transform.Position += new Vector3(step, 0f, 0f);
             c += 90f;
             d++;
         }
-        if (Input.GetKey(Key.W))
+        if (GameInput.GetKey(Key.W))
         {
             Transform.Position += new Vector3(0f, 0f, step);
-            if (Input.GetKey(Key.A)) c = 315f;
+            if (GameInput.GetKey(Key.A)) c = 315f;
             else d++;
         }
-        if (Input.GetKey(Key.S))
+        if (GameInput.GetKey(Key.S))
         {
             Transform.Position += new Vector3(0f, 0f, -step);
             c += 180f;

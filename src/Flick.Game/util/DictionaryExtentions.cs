@@ -1,4 +1,4 @@
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>Accumulating writes into dictionaries.</summary>
 public static class DictionaryExtentions

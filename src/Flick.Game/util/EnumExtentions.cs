@@ -1,4 +1,5 @@
-namespace Flick.Game.util;
+using Flick.Engine.Core;
+namespace Flick.Game.Util;
 
 /// <summary>Random picks among the values of an enumeration.</summary>
 public static class EnumExtentions
@@ -7,6 +8,6 @@ public static class EnumExtentions
     public static T RandomElement<T>() where T : struct, Enum
     {
         var values = Enum.GetValues<T>();
-        return values[Flick.Engine.Core.Random.Range(0, values.Length)];
+        return values[GameRandom.Range(0, values.Length)];
     }
 }

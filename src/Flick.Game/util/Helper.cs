@@ -4,7 +4,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 using Flick.Engine.UI;
 
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>Shared operations: number parsing that reads the same on every device, finding a named descendant,
 /// and creating objects from resource templates.</summary>

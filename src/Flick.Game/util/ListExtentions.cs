@@ -1,4 +1,5 @@
-namespace Flick.Game.util;
+using Flick.Engine.Core;
+namespace Flick.Game.Util;
 
 /// <summary>Forgiving reads of lists.</summary>
 public static class ListExtentions
@@ -17,6 +18,6 @@ public static class ListExtentions
         var left = new List<T>(elements);
         foreach (var e in except) left.Remove(e);
         if (left.Count == 0) return default;
-        return left[Flick.Engine.Core.Random.Range(0, left.Count)];
+        return left[GameRandom.Range(0, left.Count)];
     }
 }

@@ -1,4 +1,4 @@
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>Small numeric helpers.</summary>
 public static class MathHelper

@@ -1,7 +1,7 @@
 using Flick.Engine.Animation;
 using Flick.Engine.Content;
 
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>Refuses sample controllers and a prop registry that could not work: a walker without its state
 /// machine, a follow camera with nothing to follow, a model switcher without models or camera, an empty entry.</summary>

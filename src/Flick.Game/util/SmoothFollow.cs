@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flick.Engine.Core;
 
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>Keeps the horizontal offset to its target that it had on the first frame, at the target's height,
 /// closing in on it smoothly. Its rotation is left alone.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flick.Engine.Core;
 
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>The stage's prop templates, looked up by their object names and created where stage content wants them.</summary>
 public class StagePrefabs : Component

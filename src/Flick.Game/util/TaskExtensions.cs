@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>Runs a task on without awaiting it, so that its failure is logged instead of lost.</summary>
 public static class TaskExtensions

@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>Clearing out what hangs under a transform.</summary>
 public static class TransformExtentions

@@ -1,4 +1,4 @@
-namespace Flick.Game.util;
+namespace Flick.Game.Util;
 
 /// <summary>Archive operations kept for callers that may want them; the game ships no archives, so they do nothing.</summary>
 public class ZipUtil

@@ -2,9 +2,9 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.UI;
-using Flick.Game.flow;
-using Flick.Game.throwing;
-using Flick.Game.ui;
+using Flick.Game.Flow;
+using Flick.Game.Throwing;
+using Flick.Game.UI;
 
 namespace Flick.Autoplay;
 

@@ -3,9 +3,9 @@ using Flick.Cli;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.Physics;
-using Flick.Game.characters;
-using Flick.Game.effects;
-using Flick.Game.flow;
+using Flick.Game.Characters;
+using Flick.Game.Effects;
+using Flick.Game.Flow;
 
 namespace Flick.Autoplay;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
 namespace Flick.Autoplay;
 
@@ -39,7 +39,7 @@ public sealed partial class CoverageSweep
 
     /// <summary>The drags to throw in this fight: the start aim first, then the grid (or the part of it near
     /// drags whose preview promises a kill).</summary>
-    private void Queue(Game.throwing.ThrowController controller)
+    private void Queue(Game.Throwing.ThrowController controller)
     {
         _queued = true;
         MeasureStartAim(controller);
@@ -70,7 +70,7 @@ public sealed partial class CoverageSweep
     }
 
     /// <summary>How long the start aim flies before it meets something, and the fight's shortest countdown.</summary>
-    private void MeasureStartAim(Game.throwing.ThrowController controller)
+    private void MeasureStartAim(Game.Throwing.ThrowController controller)
     {
         Fly(controller, Vector2.Zero, out _, out _startAimSeconds);
         _shotSeconds = float.MaxValue;
@@ -81,20 +81,20 @@ public sealed partial class CoverageSweep
 
     /// <summary>The weapon's centre along its ballistic path for a drag, until it meets something on the preview's
     /// layers (true, with what and after how many seconds) or has flown for a long while.</summary>
-    private static bool Fly(Game.throwing.ThrowController controller, Vector2 offset, out RaycastHit hit, out float seconds)
+    private static bool Fly(Game.Throwing.ThrowController controller, Vector2 offset, out RaycastHit hit, out float seconds)
     {
         const float dt = 0.01f, longest = 6f;
         hit = default;
         int mask = controller.AimLine?.CollisionsWith ?? Layers.All;
         var p = controller.Object!.Transform.Position;
         var v = controller.LaunchVelocity(controller.AimForDrag(offset));
-        var g = Physics.Gravity;
+        var g = PhysicsWorld.Gravity;
         for (seconds = 0f; seconds < longest; seconds += dt)
         {
             var next = p + v * dt + 0.5f * g * dt * dt;
             var step = next - p;
             float length = step.Length();
-            if (length > 0f && Physics.Raycast(p, step / length, length, mask, out hit)) return true;
+            if (length > 0f && PhysicsWorld.Raycast(p, step / length, length, mask, out hit)) return true;
             v += g * dt;
             p = next;
         }

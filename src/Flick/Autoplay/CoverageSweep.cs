@@ -4,8 +4,8 @@ using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.Physics;
 using Flick.Engine.UI;
-using Flick.Game.flow;
-using Flick.Game.ui;
+using Flick.Game.Flow;
+using Flick.Game.UI;
 
 namespace Flick.Autoplay;
 
@@ -46,7 +46,7 @@ public sealed partial class CoverageSweep : IHeadlessDriver, IInputSource
     private Step _trial;
     private int _fightOfTrial;
     private object? _weapon;
-    private Game.flow.Phase? _watched;
+    private Game.Flow.Phase? _watched;
     private Vector2 _press;
     private Vector2 _offset;
     private Vector2 _pointer;

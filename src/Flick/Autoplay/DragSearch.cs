@@ -1,8 +1,8 @@
 using System.Numerics;
 using Flick.Engine.Physics;
-using Flick.Game.characters;
-using Flick.Game.flow;
-using Flick.Game.throwing;
+using Flick.Game.Characters;
+using Flick.Game.Flow;
+using Flick.Game.Throwing;
 
 namespace Flick.Autoplay;
 

@@ -117,7 +117,7 @@ public static class HeadlessRunner
             ran = f;
             if (driver is { IsDone: true } || Application.QuitRequested) break;
         }
-        Trace.Event("run.end", ("frames", ran), ("scene", Scenes.ActiveName));
+        GameTrace.Event("run.end", ("frames", ran), ("scene", Scenes.ActiveName));
         if (stats is not null) Console.WriteLine(stats.HeadlessSummary(options.Dt, GameLoop.ObjectCount));
         return driver is { IsDone: true } ? driver.ExitCode : 0;
     }

@@ -1,6 +1,6 @@
 using Flick.Engine.Content;
 using Flick.Engine.Core;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 
 namespace Flick.Cli;
 

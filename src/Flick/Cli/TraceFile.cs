@@ -15,7 +15,7 @@ internal sealed class TraceFile : IDisposable
         _shown = shown;
         _writer = writer;
         _write = Write;
-        Trace.AddWriter(_write);
+        GameTrace.AddWriter(_write);
     }
 
     /// <summary>Why the trace could not be written in full, or null while all is well.</summary>
@@ -70,7 +70,7 @@ internal sealed class TraceFile : IDisposable
         Error ??= $"cannot write the trace file '{_shown}': {e.Message}";
         var writer = _writer;
         _writer = null;
-        Trace.RemoveWriter(_write);
+        GameTrace.RemoveWriter(_write);
         // The buffer could not go out; closing must not try again and throw.
         try { writer?.BaseStream.Dispose(); }
         catch (Exception) { /* the file is already lost */ }
@@ -79,7 +79,7 @@ internal sealed class TraceFile : IDisposable
     public void Dispose()
     {
         Flush();
-        Trace.RemoveWriter(_write);
+        GameTrace.RemoveWriter(_write);
         try { _writer?.Dispose(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { Error ??= $"cannot write the trace file '{_shown}': {e.Message}"; }
         _writer = null;

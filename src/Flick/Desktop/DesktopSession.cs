@@ -4,8 +4,9 @@ using Flick.Cli;
 using Flick.Desktop.Audio;
 using Flick.Desktop.Demo;
 using Flick.Desktop.Rendering;
-using Flick.Desktop.Ui;
+using Flick.Desktop.UI;
 using Flick.Engine.Core;
+using Flick.Engine.Physics;
 using Flick.Engine.Input;
 using Flick.Engine.Rendering;
 using Raylib_cs;
@@ -51,7 +52,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         // a world of its own, so that it is compiled before play and done before the engine makes its world.
         var loading = Task.Run(() =>
         {
-            Flick.Engine.Physics.PhysicsWarmUp.TryRun();
+            PhysicsWarmUp.TryRun();
             return Load(driver);
         });
         var flags = ConfigFlags.ResizableWindow;
@@ -72,7 +73,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         _renderer = new WorldRenderer();
         UiPainter.LoadFonts();
         var scene = loading.GetAwaiter().GetResult();
-        Flick.Engine.Physics.PhysicsWarmUp.PrimeThisThread();
+        PhysicsWarmUp.PrimeThisThread();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // paced below, so that the wait is not counted as frame work
         RaylibAudio.Open();
@@ -121,7 +122,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
             EndFrame();
         }
         // The trace ends as a headless run's does, so the two can be compared line for line.
-        if (trace is not null) Flick.Engine.Core.Trace.Event("run.end", ("frames", frame), ("scene", Scenes.ActiveName));
+        if (trace is not null) GameTrace.Event("run.end", ("frames", frame), ("scene", Scenes.ActiveName));
         if (_recorder is not null)
         {
             if (_recorder.Save(_options.RecordFile!) is { } error) Console.Error.WriteLine($"flick: {error}");

@@ -3,8 +3,8 @@ using Flick.Autoplay;
 using Flick.Cli;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Game.characters;
-using Flick.Game.flow;
+using Flick.Game.Characters;
+using Flick.Game.Flow;
 
 namespace Flick.Desktop;
 

@@ -21,7 +21,7 @@ public sealed class SampleSceneTests : EngineTest
         Assert.False(right.Transform.Find("Marker")!.SceneObject.ActiveSelf);
         var leftCap = left.Transform.Find("Cap")!;
         var rightCap = right.Transform.Find("Cap")!;
-        Assert.NotEqual(leftCap.SceneObject.GetComponent<Rendering.MeshRenderer>()!.Material.Color, rightCap.SceneObject.GetComponent<Rendering.MeshRenderer>()!.Material.Color);
+        Assert.NotEqual(leftCap.SceneObject.GetComponent<Flick.Engine.Rendering.MeshRenderer>()!.Material.Color, rightCap.SceneObject.GetComponent<Flick.Engine.Rendering.MeshRenderer>()!.Material.Color);
 
         // Each copy's marker follows its own cap; the lamp follows the right copy's cap.
         var marker = left.Transform.Find("Marker")!;

@@ -113,7 +113,7 @@ public sealed class SceneFileTests : ContentTest
     {
         Scene("Engine", """{ "objects": [ { "name": "Cam", "components": [ { "type": "Camera", "FieldOfView": 40 }, { "type": "MeshRenderer", "Material": { "Color": [1, 0, 0] } } ] } ] }""");
         Assert.True(Scenes.LoadNow("Engine"), Errors);
-        Assert.Equal(40f, Find("Cam").GetComponent<Rendering.Camera>()!.FieldOfView);
-        Assert.Equal(new Vector4(1, 0, 0, 1), Find("Cam").GetComponent<Rendering.MeshRenderer>()!.Material.Color);
+        Assert.Equal(40f, Find("Cam").GetComponent<Flick.Engine.Rendering.Camera>()!.FieldOfView);
+        Assert.Equal(new Vector4(1, 0, 0, 1), Find("Cam").GetComponent<Flick.Engine.Rendering.MeshRenderer>()!.Material.Color);
     }
 }

@@ -1,7 +1,6 @@
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Xunit;
-using EngineInput = Flick.Engine.Input.Input;
 
 namespace Flick.Engine.Tests.Core;
 
@@ -15,9 +14,9 @@ public sealed class InputRecorderTests : EngineTest
         for (int i = 1; i <= frames; i++)
         {
             GameLoop.RunFrame(Dt);
-            var p = EngineInput.PointerPosition;
-            seen.Add($"{i}: ({p.X},{p.Y}) {(EngineInput.GetPointerDown(0) ? "down " : "")}{(EngineInput.GetPointer(0) ? "held " : "")}{(EngineInput.GetPointerUp(0) ? "up " : "")}" +
-                     $"{(EngineInput.GetKey(Key.R) ? "R " : "")}{(EngineInput.GetKey(Key.Space) ? "Space " : "")}{(EngineInput.HasFocus ? "" : "away")} {EngineInput.ScreenWidth}x{EngineInput.ScreenHeight}");
+            var p = GameInput.PointerPosition;
+            seen.Add($"{i}: ({p.X},{p.Y}) {(GameInput.GetPointerDown(0) ? "down " : "")}{(GameInput.GetPointer(0) ? "held " : "")}{(GameInput.GetPointerUp(0) ? "up " : "")}" +
+                     $"{(GameInput.GetKey(Key.R) ? "R " : "")}{(GameInput.GetKey(Key.Space) ? "Space " : "")}{(GameInput.HasFocus ? "" : "away")} {GameInput.ScreenWidth}x{GameInput.ScreenHeight}");
         }
         GameLoop.Shutdown();
         return seen;

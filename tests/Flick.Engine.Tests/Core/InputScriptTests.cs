@@ -2,7 +2,6 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Xunit;
-using EngineInput = Flick.Engine.Input.Input;
 
 namespace Flick.Engine.Tests.Core;
 
@@ -16,9 +15,9 @@ public sealed class InputScriptTests : EngineTest
         for (int i = 1; i <= frames; i++)
         {
             GameLoop.RunFrame(Dt);
-            var p = EngineInput.PointerPosition;
-            _seen.Add($"{i}: {(EngineInput.GetPointerDown(0) ? "down " : "")}{(EngineInput.GetPointer(0) ? "held " : "")}{(EngineInput.GetPointerUp(0) ? "up " : "")}" +
-                      $"({p.X},{p.Y}) {(EngineInput.GetKeyDown(Key.R) ? "R-down " : "")}{(EngineInput.GetKey(Key.R) ? "R " : "")}{(EngineInput.GetKeyUp(Key.R) ? "R-up " : "")}h={EngineInput.GetAxis("Horizontal")} v={EngineInput.GetAxis("Vertical")}");
+            var p = GameInput.PointerPosition;
+            _seen.Add($"{i}: {(GameInput.GetPointerDown(0) ? "down " : "")}{(GameInput.GetPointer(0) ? "held " : "")}{(GameInput.GetPointerUp(0) ? "up " : "")}" +
+                      $"({p.X},{p.Y}) {(GameInput.GetKeyDown(Key.R) ? "R-down " : "")}{(GameInput.GetKey(Key.R) ? "R " : "")}{(GameInput.GetKeyUp(Key.R) ? "R-up " : "")}h={GameInput.GetAxis("Horizontal")} v={GameInput.GetAxis("Vertical")}");
         }
     }
 
@@ -43,7 +42,7 @@ public sealed class InputScriptTests : EngineTest
             "5: (30,40) R-up h=1 v=1",
             "6: (30,40) h=0 v=1",
         }, _seen);
-        Assert.Equal(new Vector2(540, 960), EngineInput.ScreenSize);
+        Assert.Equal(new Vector2(540, 960), GameInput.ScreenSize);
     }
 
     [Fact]

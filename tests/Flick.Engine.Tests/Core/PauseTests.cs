@@ -100,23 +100,23 @@ public sealed class PauseTests : EngineTest
     public void The_game_sees_no_pointer_while_paused_and_not_a_press_made_during_the_pause_after_it()
     {
         var finger = new ManualPointer { Position = new Vector2(100, 100) };
-        Input.Input.SetSource(finger);
+        GameInput.SetSource(finger);
         RunFrames(1);
         GameLoop.Paused = true;
         RunFrames(1);
         finger.Held = true;
         RunFrames(1);
-        Assert.False(Input.Input.GetPointerDown(0));
-        Assert.True(Input.Input.GetRawPointerDown(0)); // the overlay still sees it
+        Assert.False(GameInput.GetPointerDown(0));
+        Assert.True(GameInput.GetRawPointerDown(0)); // the overlay still sees it
         GameLoop.Paused = false;
         RunFrames(2);
-        Assert.False(Input.Input.GetPointer(0));
+        Assert.False(GameInput.GetPointer(0));
         finger.Held = false;
         RunFrames(1);
-        Assert.False(Input.Input.GetPointerUp(0));
+        Assert.False(GameInput.GetPointerUp(0));
         finger.Held = true;
         RunFrames(1);
-        Assert.True(Input.Input.GetPointerDown(0)); // a new press after the pause is the game's again
+        Assert.True(GameInput.GetPointerDown(0)); // a new press after the pause is the game's again
     }
 
     [Fact]

@@ -9,11 +9,11 @@ public sealed class TraceTests : EngineTest
 {
     private readonly List<string> _lines = new();
 
-    public TraceTests() => Trace.AddWriter(_lines.Add);
+    public TraceTests() => GameTrace.AddWriter(_lines.Add);
 
     public override void Dispose()
     {
-        Trace.RemoveWriter(_lines.Add);
+        GameTrace.RemoveWriter(_lines.Add);
         base.Dispose();
     }
 
@@ -24,7 +24,7 @@ public sealed class TraceTests : EngineTest
         Assert.True(Scenes.LoadNow("Traced"));
         RunFrames(3);
         Log.Info("hello 'there'");
-        Trace.Event("hit", ("name", "Enemy"), ("at", new Vector3(1, 2, 3)), ("object", new SceneObject("target")), ("count", 2));
+        GameTrace.Event("hit", ("name", "Enemy"), ("at", new Vector3(1, 2, 3)), ("object", new SceneObject("target")), ("count", 2));
 
         var lines = _lines.Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.Equal(("scene", "Traced", 0), (lines[0].GetProperty("kind").GetString(), lines[0].GetProperty("name").GetString(), lines[0].GetProperty("frame").GetInt32()));

@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Xunit;
 
-namespace Flick.Engine.Tests.PhysicsTests;
+namespace Flick.Engine.Tests.Physics;
 
 public sealed class BodyLifecycleTests : PhysicsTest
 {
@@ -83,7 +83,7 @@ public sealed class BodyLifecycleTests : PhysicsTest
         float y = ball.Transform.Position.Y;
         RunSeconds(0.5f);
         Assert.Equal(y, ball.Transform.Position.Y);
-        Assert.False(Flick.Engine.Physics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, 30f, Layers.All, out _));
+        Assert.False(Flick.Engine.Physics.PhysicsWorld.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY, 30f, Layers.All, out _));
 
         ball.SceneObject.SetActive(true);
         RunSeconds(0.5f);
@@ -193,7 +193,7 @@ public sealed class BodyLifecycleTests : PhysicsTest
         shelf.Transform.Position = new Vector3(3, 1, 0);
         RunSeconds(1f);
         Assert.True(ball.Transform.Position.Y < 0f, "the ball fell where the shelf was");
-        Assert.True(Flick.Engine.Physics.Physics.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10f, Layers.All, out var hit));
+        Assert.True(Flick.Engine.Physics.PhysicsWorld.Raycast(new Vector3(3, 5, 0), -Vector3.UnitY, 10f, Layers.All, out var hit));
         Assert.Equal(1.1f, hit.Point.Y, 3);
     }
 
@@ -201,10 +201,10 @@ public sealed class BodyLifecycleTests : PhysicsTest
     public void Gravity_changed_at_run_time_applies_to_every_body()
     {
         var ball = Ball(new Vector3(0, 5, 0));
-        Flick.Engine.Physics.Physics.Gravity = Vector3.Zero;
+        Flick.Engine.Physics.PhysicsWorld.Gravity = Vector3.Zero;
         RunSeconds(1f);
         Assert.Equal(5f, ball.Transform.Position.Y, 4);
-        Flick.Engine.Physics.Physics.Gravity = new Vector3(0, 2, 0);
+        Flick.Engine.Physics.PhysicsWorld.Gravity = new Vector3(0, 2, 0);
         RunSeconds(1f);
         Assert.InRange(ball.Transform.Position.Y, 5.98f, 6.02f);
     }

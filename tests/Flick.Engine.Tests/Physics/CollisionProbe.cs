@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 
-namespace Flick.Engine.Tests.PhysicsTests;
+namespace Flick.Engine.Tests.Physics;
 
 /// <summary>Records the collision-enter hooks its object receives, with the step at which each came.</summary>
 public sealed class CollisionProbe : Component

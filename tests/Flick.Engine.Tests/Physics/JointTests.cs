@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Xunit;
 
-namespace Flick.Engine.Tests.PhysicsTests;
+namespace Flick.Engine.Tests.Physics;
 
 public sealed class JointTests : PhysicsTest
 {

@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Xunit;
 
-namespace Flick.Engine.Tests.PhysicsTests;
+namespace Flick.Engine.Tests.Physics;
 
 public sealed class KinematicTests : PhysicsTest
 {
@@ -56,7 +56,7 @@ public sealed class KinematicTests : PhysicsTest
             body.Transform.Position += new Vector3(0, 0, 0.05f); // 3 m/s at 60 frames per second
             GameLoop.RunFrame(1f / 60f);
         }
-        Assert.True(Flick.Engine.Physics.Physics.Raycast(new Vector3(0.9f, 5, 5), -Vector3.UnitZ, 10f, Layers.All, out var hit));
+        Assert.True(Flick.Engine.Physics.PhysicsWorld.Raycast(new Vector3(0.9f, 5, 5), -Vector3.UnitZ, 10f, Layers.All, out var hit));
         Assert.InRange(hit.Point.Z, 1.5f + 0.1f - 0.07f, 1.5f + 0.1f + 0.01f); // at most a step behind its transform
         body.IsKinematic = false;
         Assert.InRange(body.Velocity.Z, 2.9f, 3.1f);

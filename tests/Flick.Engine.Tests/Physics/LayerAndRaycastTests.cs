@@ -2,9 +2,8 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Xunit;
-using Phys = Flick.Engine.Physics.Physics;
 
-namespace Flick.Engine.Tests.PhysicsTests;
+namespace Flick.Engine.Tests.Physics;
 
 public sealed class LayerAndRaycastTests : PhysicsTest
 {
@@ -27,7 +26,7 @@ public sealed class LayerAndRaycastTests : PhysicsTest
         Assert.Empty(heroProbe.Hits);
         Assert.Empty(weaponProbe.Hits);
         Assert.InRange(weapon.Transform.Position.Z, 2.9f, 3.1f);
-        Assert.True(Phys.GetIgnoreLayerCollision(Thrower, Weapon));
+        Assert.True(PhysicsWorld.GetIgnoreLayerCollision(Thrower, Weapon));
     }
 
     [Fact]
@@ -39,12 +38,12 @@ public sealed class LayerAndRaycastTests : PhysicsTest
         RunSeconds(1.5f);
         Assert.InRange(box.Transform.Position.Y, 0.18f, 0.21f);
 
-        Phys.IgnoreLayerCollision(props, 0);
+        PhysicsWorld.IgnoreLayerCollision(props, 0);
         RunSeconds(0.5f);
         Assert.True(box.Transform.Position.Y < -0.5f, $"box at {box.Transform.Position.Y}");
 
-        Phys.IgnoreLayerCollision(props, 0, ignore: false);
-        Assert.False(Phys.GetIgnoreLayerCollision(props, 0));
+        PhysicsWorld.IgnoreLayerCollision(props, 0, ignore: false);
+        Assert.False(PhysicsWorld.GetIgnoreLayerCollision(props, 0));
     }
 
     [Fact]
@@ -53,7 +52,7 @@ public sealed class LayerAndRaycastTests : PhysicsTest
         Floor();
         var box = Box(new Vector3(0, 0.5f, 0), new Vector3(0.4f, 0.4f, 0.4f));
         RunSeconds(1.5f);
-        Phys.IgnoreLayerCollision(Layers.NameToLayer("Props"), 0);
+        PhysicsWorld.IgnoreLayerCollision(Layers.NameToLayer("Props"), 0);
         box.SceneObject.Layer = Layers.NameToLayer("Props");
         RunSeconds(0.5f);
         Assert.True(box.Transform.Position.Y < -0.5f, $"box at {box.Transform.Position.Y}");
@@ -67,14 +66,14 @@ public sealed class LayerAndRaycastTests : PhysicsTest
         var ball = Ball(new Vector3(0, 1, 0));
         var other = Ball(new Vector3(2, 1, 0));
         var probe = ball.SceneObject.AddComponent<CollisionProbe>();
-        Phys.IgnoreCollision(ball.GetComponent<SphereCollider>()!, floor.GetComponent<BoxCollider>()!);
+        PhysicsWorld.IgnoreCollision(ball.GetComponent<SphereCollider>()!, floor.GetComponent<BoxCollider>()!);
         RunSeconds(2f);
         Assert.InRange(ball.Transform.Position.Y, -2f + 0.23f, -2f + 0.26f);
         Assert.InRange(other.Transform.Position.Y, 0.23f, 0.26f);
         Assert.All(probe.Hits, h => Assert.Same(lower, h.Collision.SceneObject));
 
         // Collide again: lifted above the floor, it lands on it.
-        Phys.IgnoreCollision(ball.GetComponent<SphereCollider>()!, floor.GetComponent<BoxCollider>()!, ignore: false);
+        PhysicsWorld.IgnoreCollision(ball.GetComponent<SphereCollider>()!, floor.GetComponent<BoxCollider>()!, ignore: false);
         ball.Transform.Position = new Vector3(0, 1, 0);
         RunSeconds(1.5f);
         Assert.InRange(ball.Transform.Position.Y, 0.23f, 0.26f);
@@ -109,7 +108,7 @@ public sealed class LayerAndRaycastTests : PhysicsTest
         far.Transform.Position = new Vector3(10, 1, 0);
         far.AddComponent<BoxCollider>().Size = Vector3.One;
 
-        bool found = Phys.Raycast(origin, direction, maxDistance, layers.Length == 0 ? 0 : Layers.GetMask(layers), out var hit);
+        bool found = PhysicsWorld.Raycast(origin, direction, maxDistance, layers.Length == 0 ? 0 : Layers.GetMask(layers), out var hit);
 
         Assert.True(found == (expected is not null), name);
         if (expected is null) return;
@@ -127,12 +126,12 @@ public sealed class LayerAndRaycastTests : PhysicsTest
         Floor();
         var ball = Ball(new Vector3(0, 3, 0));
         RunSeconds(1.5f);
-        Assert.True(Phys.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Layers.All, out var hit));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Layers.All, out var hit));
         Assert.Same(ball, hit.RigidBody);
         Assert.InRange(hit.Point.Y, 0.47f, 0.5f);
 
         ball.GetComponent<SphereCollider>()!.Enabled = false;
-        Assert.True(Phys.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Layers.All, out hit));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Layers.All, out hit));
         Assert.Equal("Floor", hit.Collider!.SceneObject.Name);
         Assert.Null(hit.RigidBody);
     }
@@ -144,7 +143,7 @@ public sealed class LayerAndRaycastTests : PhysicsTest
     public void A_ray_with_no_length_hits_nothing(float maxDistance)
     {
         Floor();
-        Assert.False(Phys.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, maxDistance, Layers.All, out _));
-        Assert.False(Phys.Raycast(new Vector3(0, 5, 0), Vector3.Zero, 10f, Layers.All, out _));
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, maxDistance, Layers.All, out _));
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0, 5, 0), Vector3.Zero, 10f, Layers.All, out _));
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 
-namespace Flick.Engine.Tests.PhysicsTests;
+namespace Flick.Engine.Tests.Physics;
 
 /// <summary>A headless engine with helpers that build small physics worlds.</summary>
 public abstract class PhysicsTest : EngineTest

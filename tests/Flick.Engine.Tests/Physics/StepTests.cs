@@ -2,9 +2,8 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Xunit;
-using Phys = Flick.Engine.Physics.Physics;
 
-namespace Flick.Engine.Tests.PhysicsTests;
+namespace Flick.Engine.Tests.Physics;
 
 public sealed class StepTests : PhysicsTest
 {
@@ -19,7 +18,7 @@ public sealed class StepTests : PhysicsTest
         var impulse = new Vector3(4, 10, -2);
         body.AddImpulse(impulse);
         var v0 = impulse / 2f;
-        var g = Phys.Gravity;
+        var g = PhysicsWorld.Gravity;
         int steps = (int)MathF.Round(1f / step);
         for (int i = 1; i <= steps; i++)
         {
@@ -101,7 +100,7 @@ public sealed class StepTests : PhysicsTest
     [Fact]
     public void Gravity_comes_from_the_settings_and_can_be_turned_off_per_body()
     {
-        Assert.Equal(new Vector3(0, -9.81f, 0), Phys.Gravity);
+        Assert.Equal(new Vector3(0, -9.81f, 0), PhysicsWorld.Gravity);
         var floating = Ball(new Vector3(0, 5, 0));
         floating.UseGravity = false;
         var falling = Ball(new Vector3(3, 5, 0));

@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Xunit;
 
-namespace Flick.Engine.Tests.PhysicsTests;
+namespace Flick.Engine.Tests.Physics;
 
 /// <summary>A thrown weapon (0.6 × 0.1 × 0.05 m, 1 kg, 30 m/s, tumbling) against thin things.</summary>
 public sealed class TunnellingTests : PhysicsTest

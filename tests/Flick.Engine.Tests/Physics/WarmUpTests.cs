@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Physics;
 using Xunit;
 
-namespace Flick.Engine.Tests.PhysicsTests;
+namespace Flick.Engine.Tests.Physics;
 
 /// <summary>The physics warm-up runs in a world of its own: the engine's world plays exactly as without it.</summary>
 public sealed class WarmUpTests : PhysicsTest

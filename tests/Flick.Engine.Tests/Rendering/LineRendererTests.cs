@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 using Xunit;
 
-namespace Flick.Engine.Tests.RenderingTests;
+namespace Flick.Engine.Tests.Rendering;
 
 public sealed class LineRendererTests : EngineTest
 {

@@ -5,7 +5,7 @@ using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
 using Xunit;
 
-namespace Flick.Engine.Tests.RenderingTests;
+namespace Flick.Engine.Tests.Rendering;
 
 public sealed class TapSystemTests : EngineTest
 {
@@ -19,7 +19,7 @@ public sealed class TapSystemTests : EngineTest
 
     public TapSystemTests()
     {
-        Flick.Engine.Input.Input.SetSource(_pointer);
+        Flick.Engine.Input.GameInput.SetSource(_pointer);
         var cam = new SceneObject("Camera").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -5);
     }

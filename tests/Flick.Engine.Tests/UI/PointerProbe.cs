@@ -1,3 +1,4 @@
+using Flick.Engine.Input;
 using Flick.Engine.Core;
 
 namespace Flick.Engine.Tests.UI;
@@ -9,8 +10,8 @@ internal sealed class PointerProbe : Component
 
     protected internal override void OnUpdate()
     {
-        if (Input.Input.GetPointerDown(0)) Downs++;
-        if (Input.Input.GetPointer(0)) Helds++;
-        if (Input.Input.GetPointerUp(0)) Ups++;
+        if (GameInput.GetPointerDown(0)) Downs++;
+        if (GameInput.GetPointer(0)) Helds++;
+        if (GameInput.GetPointerUp(0)) Ups++;
     }
 }

@@ -27,7 +27,7 @@ public sealed class UiContentTests : ContentTest
 {
     private readonly ManualPointer _pointer = new() { ScreenSize = new(720, 1280) };
 
-    public UiContentTests() => Input.Input.SetSource(_pointer);
+    public UiContentTests() => GameInput.SetSource(_pointer);
 
     private const string Overlay = """
         { "objects": [

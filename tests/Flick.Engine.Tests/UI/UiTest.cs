@@ -10,7 +10,7 @@ public abstract class UiTest : EngineTest
 {
     internal readonly ManualPointer Pointer = new() { ScreenSize = new(720, 1280) };
 
-    protected UiTest() => Input.Input.SetSource(Pointer);
+    protected UiTest() => GameInput.SetSource(Pointer);
 
     protected static Canvas MakeCanvas(string name = "Canvas") => new SceneObject(name).AddComponent<Canvas>();
 

@@ -35,7 +35,7 @@ public sealed class HeadlessRunTests : IDisposable
         public int ExitCode => 0;
         public void Start(CliOptions options) => Started = Scenes.ActiveName == "Sample";
         public void BeforeFrame(int frame) { }
-        public void AfterFrame(int frame) => Frames.Add($"{frame}:{Engine.Input.Input.GetPointer(0)}:{Engine.Input.Input.ScreenWidth}x{Engine.Input.Input.ScreenHeight}");
+        public void AfterFrame(int frame) => Frames.Add($"{frame}:{Engine.Input.GameInput.GetPointer(0)}:{Engine.Input.GameInput.ScreenWidth}x{Engine.Input.GameInput.ScreenHeight}");
     }
 
     [Fact]

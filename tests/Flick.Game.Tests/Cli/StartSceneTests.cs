@@ -2,7 +2,7 @@ using System.Text.Json;
 using Flick.Cli;
 using Flick.Engine.Core;
 using Flick.Engine.Storage;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 using Flick.Tests;
 using Xunit;
 

@@ -1,6 +1,6 @@
 using Flick.Desktop.Audio;
 using Flick.Engine.Audio;
-using Flick.Game.Tests.flow;
+using Flick.Game.Tests.Flow;
 using Xunit;
 
 namespace Flick.Game.Tests.Desktop;

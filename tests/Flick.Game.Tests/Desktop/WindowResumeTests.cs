@@ -1,5 +1,5 @@
 using Flick.Engine.Storage;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 using Xunit;
 
 namespace Flick.Game.Tests.Desktop;

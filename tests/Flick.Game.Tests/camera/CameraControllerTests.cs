@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
-using Flick.Game.camera;
+using Flick.Game.Cameras;
 using Xunit;
 
-namespace Flick.Game.Tests.camera;
+namespace Flick.Game.Tests.Cameras;
 
 public sealed class CameraControllerTests : GameTest
 {

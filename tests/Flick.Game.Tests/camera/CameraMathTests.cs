@@ -1,9 +1,9 @@
 using System.Numerics;
-using Flick.Game.camera;
-using Flick.Game.util;
+using Flick.Game.Cameras;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.camera;
+namespace Flick.Game.Tests.Cameras;
 
 public sealed class CameraMathTests
 {

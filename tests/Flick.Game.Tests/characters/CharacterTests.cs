@@ -1,9 +1,9 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Game.characters;
+using Flick.Game.Characters;
 using Xunit;
 
-namespace Flick.Game.Tests.characters;
+namespace Flick.Game.Tests.Characters;
 
 public sealed class CharacterTests : GameTest
 {

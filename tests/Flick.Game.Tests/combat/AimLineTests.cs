@@ -2,10 +2,10 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
-using Flick.Game.throwing;
+using Flick.Game.Throwing;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 public sealed class AimLineTests : GameTest
 {

@@ -2,11 +2,11 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
-using Flick.Game.characters;
-using Flick.Game.throwing;
+using Flick.Game.Characters;
+using Flick.Game.Throwing;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>The ring at the end of the preview: where the throw lands, and what it lands on.</summary>
 public sealed class AimMarkerTests : GameTest

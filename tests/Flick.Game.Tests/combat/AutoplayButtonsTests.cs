@@ -4,12 +4,12 @@ using Flick.Cli;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.UI;
-using Flick.Game.flow;
-using Flick.Game.Tests.flow;
-using Flick.Game.ui;
+using Flick.Game.Flow;
+using Flick.Game.Tests.Flow;
+using Flick.Game.UI;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>The bot on a small stage built in code, with an interface built in code around it: a control over the
 /// middle of the screen where the bot would aim, the play button, and the end buttons (or none).</summary>

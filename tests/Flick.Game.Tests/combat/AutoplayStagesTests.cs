@@ -4,11 +4,11 @@ using Flick.Cli;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.Storage;
-using Flick.Game.flow;
-using Flick.Game.ui;
+using Flick.Game.Flow;
+using Flick.Game.UI;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>The bot plays several stages in one run through the stages' own buttons: play, then next or restart.</summary>
 public sealed class AutoplayStagesTests : IDisposable

@@ -1,10 +1,10 @@
 using Flick.Autoplay;
 using Flick.Cli;
 using Flick.Engine.Core;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>The bot plays the shipped stages headless, from the first frame to the end, through the pointer alone.</summary>
 public sealed class AutoplayTests : IDisposable

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Rendering;
-using Flick.Game.camera;
+using Flick.Game.Cameras;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 public sealed class CameraFocusTests : CombatTest
 {

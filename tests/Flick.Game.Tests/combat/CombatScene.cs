@@ -4,13 +4,13 @@ using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
 using Flick.Engine.Tweening;
-using Flick.Game.camera;
-using Flick.Game.characters;
-using Flick.Game.flow;
-using Flick.Game.throwing;
-using Flick.Game.Tests.flow;
+using Flick.Game.Cameras;
+using Flick.Game.Characters;
+using Flick.Game.Flow;
+using Flick.Game.Throwing;
+using Flick.Game.Tests.Flow;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>
 /// A small fighting scene built in code: ground, a hero at the origin with its hand at (0, 1.5, 0.5), the

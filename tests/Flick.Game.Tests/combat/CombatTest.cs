@@ -3,11 +3,11 @@ using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.Physics;
-using Flick.Game.characters;
-using Flick.Game.flow;
+using Flick.Game.Characters;
+using Flick.Game.Flow;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>A headless engine with <see cref="CombatScene"/> and a record of the kill events and stage states.</summary>
 public abstract class CombatTest : GameTest
@@ -24,7 +24,7 @@ public abstract class CombatTest : GameTest
         _soundsBefore = Output?.PlayCount ?? 0;
         EventsManager.OnCharacterKilled += OnKilled;
         EventsManager.OnStageStateChanged += OnState;
-        Engine.Input.Input.SetSource(Pointer);
+        Engine.Input.GameInput.SetSource(Pointer);
     }
 
     private void OnKilled(Character c, bool flag) => Kills.Add(c);

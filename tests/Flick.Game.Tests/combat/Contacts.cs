@@ -3,7 +3,7 @@ using System.Reflection;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>Contact records as the physics engine hands them to collision hooks.</summary>
 public static class Contacts

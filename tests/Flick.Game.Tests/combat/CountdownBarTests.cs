@@ -2,10 +2,10 @@ using Flick.Autoplay;
 using Flick.Cli;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Game.characters;
+using Flick.Game.Characters;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>The time an armed enemy has left shows on its alarm mark, from the throw until it shoots.</summary>
 public sealed class CountdownBarTests : IDisposable

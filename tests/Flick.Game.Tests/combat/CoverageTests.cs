@@ -4,7 +4,7 @@ using Flick.Engine.Core;
 using Xunit;
 using Xunit.Abstractions;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>Every fight of the three stages stays forgiving: a fair share of drags wins, the winning drags form a
 /// block a finger can hit, and the start aim lands before the enemies shoot.</summary>

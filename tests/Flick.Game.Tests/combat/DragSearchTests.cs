@@ -1,11 +1,11 @@
 using System.Numerics;
 using Flick.Autoplay;
 using Flick.Engine.Core;
-using Flick.Game.flow;
-using Flick.Game.throwing;
+using Flick.Game.Flow;
+using Flick.Game.Throwing;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>The bot's drag search against every drag of the grid: it samples and looks closer, and must still
 /// find what the whole grid holds.</summary>

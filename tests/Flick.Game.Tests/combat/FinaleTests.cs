@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
-using Flick.Game.effects;
+using Flick.Game.Effects;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 public sealed class FinaleTests : CombatTest
 {
@@ -91,7 +91,7 @@ public sealed class FinaleTests : CombatTest
         });
         RunFrames(1);
         Assert.False(rest.ActiveSelf);
-        var rigTransform = Flick.Game.camera.CameraController.Instance!.Transform;
+        var rigTransform = Flick.Game.Cameras.CameraController.Instance!.Transform;
         var before = rigTransform.Position;
 
         finale.Play(Delay);

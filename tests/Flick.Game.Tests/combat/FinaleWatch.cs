@@ -3,9 +3,9 @@ using Flick.Autoplay;
 using Flick.Cli;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Game.effects;
+using Flick.Game.Effects;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>
 /// Runs an autoplay driver and watches the stage's finale object while it does, so that a test can tell

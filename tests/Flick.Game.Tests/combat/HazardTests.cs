@@ -2,12 +2,12 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
-using Flick.Game.characters;
-using Flick.Game.flow;
-using Flick.Game.throwing;
+using Flick.Game.Characters;
+using Flick.Game.Flow;
+using Flick.Game.Throwing;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 public sealed class HazardTests : CombatTest
 {

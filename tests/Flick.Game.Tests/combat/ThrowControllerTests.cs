@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Game.flow;
-using Flick.Game.ui;
+using Flick.Game.Flow;
+using Flick.Game.UI;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>The hero stands at the origin and aims at (0, 0, 10): g = (0, 0, 1); the weapon weighs 1 kg and
 /// the impulse per aim unit is 1, so the launch velocity equals the aim.</summary>

@@ -2,7 +2,7 @@ using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 /// <summary>Scene files on a throw-away content folder whose throwing or hazards could not work.</summary>
 public sealed class ThrowingValidatorTests : GameTest

@@ -1,7 +1,7 @@
 using Flick.Autoplay;
 using Xunit;
 
-namespace Flick.Game.Tests.combat;
+namespace Flick.Game.Tests.Combat;
 
 public sealed class WinningBlockTests
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
-using Flick.Game.effects;
+using Flick.Game.Effects;
 using Xunit;
 
-namespace Flick.Game.Tests.effects;
+namespace Flick.Game.Tests.Effects;
 
 /// <summary>The spring title: five growing copies that cycle their hues and chase a turning target through a spring.</summary>
 public sealed class CoolTextEffectTests : GameTest

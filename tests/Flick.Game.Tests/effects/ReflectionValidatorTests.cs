@@ -1,8 +1,8 @@
 using Flick.Engine.Core;
-using Flick.Game.Tests.util;
+using Flick.Game.Tests.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.effects;
+namespace Flick.Game.Tests.Effects;
 
 public sealed class ReflectionValidatorTests : SceneFileTest
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Rendering;
-using Flick.Game.effects;
+using Flick.Game.Effects;
 using Xunit;
 
-namespace Flick.Game.Tests.effects;
+namespace Flick.Game.Tests.Effects;
 
 public sealed class ShaderControllerTests : GameTest
 {

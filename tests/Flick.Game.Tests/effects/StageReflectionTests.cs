@@ -2,7 +2,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 using Xunit;
 
-namespace Flick.Game.Tests.effects;
+namespace Flick.Game.Tests.Effects;
 
 /// <summary>The stages' glass carries its reflection box once the first frame has run.</summary>
 public sealed class StageReflectionTests : GameTest

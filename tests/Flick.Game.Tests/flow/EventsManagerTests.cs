@@ -1,7 +1,7 @@
-using Flick.Game.flow;
+using Flick.Game.Flow;
 using Xunit;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 public sealed class EventsManagerTests : IDisposable
 {

@@ -1,9 +1,9 @@
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 using Xunit;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 public sealed class GameControllerTests : GameTest
 {

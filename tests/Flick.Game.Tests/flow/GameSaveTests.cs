@@ -1,8 +1,8 @@
 using Flick.Engine.Storage;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 using Xunit;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 public sealed class GameSaveTests : ProgressRun
 {

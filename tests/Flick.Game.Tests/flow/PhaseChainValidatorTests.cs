@@ -2,7 +2,7 @@ using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Xunit;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 /// <summary>Stage files on a throw-away content folder, checked as they load and by the validation.</summary>
 public sealed class PhaseChainValidatorTests : ContentFolderTest
@@ -32,7 +32,7 @@ public sealed class PhaseChainValidatorTests : ContentFolderTest
                 { "type": "WayPointsMover" },
                 { "type": "Stage", "_phaseController": "#stage"{{fin}}{{references}} } ] },
               {{phases}},
-              {{ui.StageUiJson.All}}
+              {{UI.StageUiJson.All}}
             ] }
             """);
     }

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Game.characters;
-using Flick.Game.flow;
+using Flick.Game.Characters;
+using Flick.Game.Flow;
 using Xunit;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 public sealed class PhaseTests : GameTest
 {

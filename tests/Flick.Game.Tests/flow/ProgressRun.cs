@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 /// <summary>
 /// Runs of the game on one data folder of their own: each <see cref="Restart"/> is a new run (a fresh boot

@@ -1,7 +1,7 @@
 using Flick.Engine.Audio;
 using Flick.Engine.Core;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 /// <summary>An audio output that notes each one-shot sound with the game time it was played at.</summary>
 public sealed class RecordingAudio : IAudioOutput

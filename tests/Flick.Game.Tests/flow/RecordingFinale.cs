@@ -1,6 +1,6 @@
-using Flick.Game.effects;
+using Flick.Game.Effects;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 /// <summary>A finale that only notes the delays it was started with.</summary>
 public sealed class RecordingFinale : FinAnimationBase

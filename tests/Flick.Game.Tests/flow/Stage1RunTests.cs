@@ -3,7 +3,7 @@ using Flick.Autoplay;
 using Flick.Cli;
 using Xunit;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 /// <summary>The first stage run as the command line runs it, read back from its trace.</summary>
 public sealed class Stage1RunTests : IDisposable

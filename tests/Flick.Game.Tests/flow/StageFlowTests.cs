@@ -4,11 +4,11 @@ using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.Rendering;
 using Flick.Engine.Storage;
-using Flick.Game.camera;
-using Flick.Game.flow;
+using Flick.Game.Cameras;
+using Flick.Game.Flow;
 using Xunit;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 public sealed class StageFlowTests : GameTest
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Analytics;
 using Flick.Engine.Core;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 using Xunit;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 /// <summary>Whole stages fought through the enemies' own deaths and countdowns.</summary>
 public sealed class StageOutcomeTests : GameTest
@@ -45,7 +45,7 @@ public sealed class StageOutcomeTests : GameTest
         Assert.True(RunUntil(() => _scene.Stage.State == Stage.StageState.Aim, 600), "never reached Aim");
     }
 
-    private static void Kill(Flick.Game.characters.Enemy enemy) => enemy.Exploded(new Vector3(0, 2, 0), false);
+    private static void Kill(Flick.Game.Characters.Enemy enemy) => enemy.Exploded(new Vector3(0, 2, 0), false);
 
     [Fact]
     public void Winning_each_fought_phase_walks_the_chain_to_the_finale()
@@ -180,7 +180,7 @@ public sealed class StageOutcomeTests : GameTest
         {
             if (line.Contains("\"name\":\"lose\"")) shooters.Add($"{line} struck live: {struck.IfActive}");
         }
-        Trace.AddWriter(Watch);
+        GameTrace.AddWriter(Watch);
         try
         {
             _scene.Stage.SetState(Stage.StageState.Throw);
@@ -191,7 +191,7 @@ public sealed class StageOutcomeTests : GameTest
         }
         finally
         {
-            Trace.RemoveWriter(Watch);
+            GameTrace.RemoveWriter(Watch);
         }
         var shot = Assert.Single(shooters);
         Assert.Contains("struck live: True", shot);

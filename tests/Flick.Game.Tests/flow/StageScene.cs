@@ -4,14 +4,14 @@ using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
 using Flick.Engine.Tweening;
-using Flick.Game.camera;
-using Flick.Game.characters;
-using Flick.Game.effects;
-using Flick.Game.flow;
-using Flick.Game.throwing;
-using Flick.Game.util;
+using Flick.Game.Cameras;
+using Flick.Game.Characters;
+using Flick.Game.Effects;
+using Flick.Game.Flow;
+using Flick.Game.Throwing;
+using Flick.Game.Util;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 /// <summary>
 /// A small stage built in code: a hero at the origin, a camera rig, and the chain P1, P2, P3 (the finale).

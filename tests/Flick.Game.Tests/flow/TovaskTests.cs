@@ -1,10 +1,10 @@
 using System.Text.Json;
 using Flick.Engine.Analytics;
 using Flick.Engine.Core;
-using Flick.Game.flow;
+using Flick.Game.Flow;
 using Xunit;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 public sealed class TovaskTests : ProgressRun
 {

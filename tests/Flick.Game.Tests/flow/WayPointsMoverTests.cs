@@ -2,11 +2,11 @@ using System.Numerics;
 using Flick.Engine.Animation;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
-using Flick.Game.characters;
-using Flick.Game.flow;
+using Flick.Game.Characters;
+using Flick.Game.Flow;
 using Xunit;
 
-namespace Flick.Game.Tests.flow;
+namespace Flick.Game.Tests.Flow;
 
 public sealed class WayPointsMoverTests : GameTest
 {

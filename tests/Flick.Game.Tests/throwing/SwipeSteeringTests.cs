@@ -2,10 +2,10 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.UI;
-using Flick.Game.throwing;
+using Flick.Game.Throwing;
 using Xunit;
 
-namespace Flick.Game.Tests.throwing;
+namespace Flick.Game.Tests.Throwing;
 
 /// <summary>A swipe without damping on a 1000 x 2000 screen (200 px across or 200 px up for a full value) steering a
 /// car at 6 m/s at a full value.</summary>
@@ -19,7 +19,7 @@ public sealed class SwipeSteeringTests : GameTest
     public SwipeSteeringTests()
     {
         _pointer = new TestPointer(Keys);
-        Input.SetSource(_pointer);
+        GameInput.SetSource(_pointer);
         _car = new SceneObject("Car");
         _label = new SceneObject("Values").AddComponent<Text>();
         var obj = new SceneObject("Swipe");

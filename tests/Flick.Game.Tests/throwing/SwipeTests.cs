@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Game.throwing;
+using Flick.Game.Throwing;
 using Xunit;
 
-namespace Flick.Game.Tests.throwing;
+namespace Flick.Game.Tests.Throwing;
 
 /// <summary>Both swipe components, on a 1000 x 2000 screen with 0.2 of the width and 0.1 of the height for a full value.</summary>
 public sealed class SwipeTests : GameTest
@@ -16,7 +16,7 @@ public sealed class SwipeTests : GameTest
     public SwipeTests()
     {
         _pointer = new TestPointer(Keys);
-        Input.SetSource(_pointer);
+        GameInput.SetSource(_pointer);
     }
 
     public static TheoryData<Type> Kinds => new() { typeof(SwipeController), typeof(SwipeControllerMoving) };

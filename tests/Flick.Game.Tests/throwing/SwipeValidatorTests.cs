@@ -1,9 +1,9 @@
 using System.Globalization;
 using Flick.Engine.Core;
-using Flick.Game.Tests.util;
+using Flick.Game.Tests.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.throwing;
+namespace Flick.Game.Tests.Throwing;
 
 public sealed class SwipeValidatorTests : SceneFileTest
 {

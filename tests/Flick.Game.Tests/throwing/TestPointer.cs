@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flick.Engine.Input;
 
-namespace Flick.Game.Tests.throwing;
+namespace Flick.Game.Tests.Throwing;
 
 /// <summary>A mouse over the test's keys: where the pointer is, which buttons are held (0 left, 1 right), and the
 /// screen size the frame reports.</summary>

@@ -3,10 +3,10 @@ using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Storage;
 using Flick.Engine.UI;
-using Flick.Game.ui;
+using Flick.Game.UI;
 using Xunit;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>The sound on/off pair and the volume sliders: what they show and what they set, heard and stored.</summary>
 public sealed class AudioControlsTests : UiTest

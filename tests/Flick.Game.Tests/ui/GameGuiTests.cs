@@ -1,12 +1,12 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
-using Flick.Game.flow;
-using Flick.Game.Tests.flow;
-using Flick.Game.ui;
+using Flick.Game.Flow;
+using Flick.Game.Tests.Flow;
+using Flick.Game.UI;
 using Xunit;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>The HUD of a stage: its enemy counter, its end banners, the praise pop-up and the progress a win stores.</summary>
 public sealed class GameGuiTests : UiTest
@@ -39,7 +39,7 @@ public sealed class GameGuiTests : UiTest
         RunFrames(1);
     }
 
-    private static void Kill(Flick.Game.characters.Enemy enemy) => enemy.Exploded(new Vector3(0, 2, 0), false);
+    private static void Kill(Flick.Game.Characters.Enemy enemy) => enemy.Exploded(new Vector3(0, 2, 0), false);
 
     private bool ReachAim() => RunUntil(() => _scene.Stage.State == Stage.StageState.Aim, 900);
 

@@ -1,9 +1,9 @@
 using Flick.Engine.Core;
 using Flick.Engine.UI;
-using Flick.Game.ui;
+using Flick.Game.UI;
 using Xunit;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>The praise pop-up's timeline: plate open at T, closed at 1.5 T, the word visible at 1.5 T and gone at 2 T.</summary>
 public sealed class GoodMoveTests : UiTest

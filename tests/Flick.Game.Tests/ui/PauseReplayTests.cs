@@ -1,12 +1,12 @@
 using System.Text.Json;
 using Flick.Autoplay;
 using Flick.Engine.Core;
-using Flick.Game.camera;
-using Flick.Game.characters;
-using Flick.Game.ui.screens;
+using Flick.Game.Cameras;
+using Flick.Game.Characters;
+using Flick.Game.UI.Screens;
 using Xunit;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>
 /// A pause in the middle of play only shifts what follows: the first stage played by the bot, recorded, then played
@@ -20,11 +20,11 @@ public sealed class PauseReplayTests : GameTest
 
     private readonly List<string> _lines = new();
 
-    public PauseReplayTests() => Trace.AddWriter(_lines.Add);
+    public PauseReplayTests() => GameTrace.AddWriter(_lines.Add);
 
     public override void Dispose()
     {
-        Trace.RemoveWriter(_lines.Add);
+        GameTrace.RemoveWriter(_lines.Add);
         base.Dispose();
     }
 

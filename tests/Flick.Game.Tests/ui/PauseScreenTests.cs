@@ -3,12 +3,12 @@ using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.UI;
-using Flick.Game.ui;
-using Flick.Game.ui.screens;
-using Flick.Game.util;
+using Flick.Game.UI;
+using Flick.Game.UI.Screens;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 public sealed class PauseScreenTests : GameTest
 {
@@ -33,7 +33,7 @@ public sealed class PauseScreenTests : GameTest
 
     public PauseScreenTests()
     {
-        Input.SetSource(_player);
+        GameInput.SetSource(_player);
         new SceneObject("Hud").AddComponent<PauseButton>();
         RunFrames(1);
     }
@@ -102,8 +102,8 @@ public sealed class PauseScreenTests : GameTest
         _player.Pressed = true;
         RunFrames(1);
         Assert.IsAssignableFrom<Graphic>(UiSystem.HitTest(_player.Pointer));
-        Assert.False(Input.GetPointerDown(0));
-        Assert.True(Input.IsPointerConsumed(0));
+        Assert.False(GameInput.GetPointerDown(0));
+        Assert.True(GameInput.IsPointerConsumed(0));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>
 /// Input frame by frame: recorded from another source (the autoplay bot), then played back, optionally with a pause

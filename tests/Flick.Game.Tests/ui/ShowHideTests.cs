@@ -1,11 +1,11 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Tweening;
-using Flick.Game.flow;
-using Flick.Game.ui;
+using Flick.Game.Flow;
+using Flick.Game.UI;
 using Xunit;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>Sliding elements and the panels that show and hide them with the game state.</summary>
 public sealed class ShowHideTests : UiTest

@@ -2,11 +2,11 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.Physics;
-using Flick.Game.flow;
-using Flick.Game.ui;
+using Flick.Game.Flow;
+using Flick.Game.UI;
 using Xunit;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>The button that pops up at a stage's end, and what the play, next and restart buttons do.</summary>
 public sealed class StageEndButtonsTests : UiTest

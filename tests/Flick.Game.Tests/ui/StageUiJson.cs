@@ -1,4 +1,4 @@
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>The least interface a stage scene file must hold, as root objects to put into its "objects" list.</summary>
 public static class StageUiJson

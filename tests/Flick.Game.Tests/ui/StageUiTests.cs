@@ -3,11 +3,11 @@ using Flick.Engine.Animation;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.UI;
-using Flick.Game.flow;
-using Flick.Game.ui;
+using Flick.Game.Flow;
+using Flick.Game.UI;
 using Xunit;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>The interface of the shipped stages, played through the finger: menu, play button, HUD, tutorial hand.</summary>
 public sealed class StageUiTests : UiTest

@@ -2,7 +2,7 @@ using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Xunit;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>Stage files with their interface broken in one way each, on a throw-away content folder.</summary>
 public sealed class StageUiValidatorTests : ContentFolderTest

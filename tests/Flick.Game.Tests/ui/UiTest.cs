@@ -4,7 +4,7 @@ using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.UI;
 
-namespace Flick.Game.Tests.ui;
+namespace Flick.Game.Tests.UI;
 
 /// <summary>
 /// A headless engine with a finger and a keyboard, a 720 x 1280 screen (the overlay's own reference size, so canvas
@@ -17,8 +17,8 @@ public abstract class UiTest : GameTest
 
     protected UiTest()
     {
-        Engine.Input.Input.SetSource(Input);
-        Trace.AddWriter(Record);
+        Engine.Input.GameInput.SetSource(Input);
+        GameTrace.AddWriter(Record);
     }
 
     private void Record(string line)
@@ -31,7 +31,7 @@ public abstract class UiTest : GameTest
 
     public override void Dispose()
     {
-        Trace.RemoveWriter(Record);
+        GameTrace.RemoveWriter(Record);
         base.Dispose();
     }
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Game.util;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 /// <summary>Three models, the first shown, and a follow camera 6 m behind and 5 m above the first.</summary>
 public sealed class CharacterChangeControllerTests : GameTest

@@ -2,11 +2,11 @@ using System.Numerics;
 using Flick.Engine.Animation;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Game.Tests.throwing;
-using Flick.Game.util;
+using Flick.Game.Tests.Throwing;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 /// <summary>The sample walker at speed 3 with the sample state machine, at 60 frames a second: a step is 0.05.</summary>
 public sealed class CharacterControllerSimpleTests : GameTest
@@ -19,7 +19,7 @@ public sealed class CharacterControllerSimpleTests : GameTest
     public CharacterControllerSimpleTests()
     {
         _mouse = new TestPointer(Keys);
-        Input.SetSource(_mouse);
+        GameInput.SetSource(_mouse);
         var obj = new SceneObject("Walker");
         _animator = obj.AddComponent<Animator>();
         _animator.Controller = "controllers/Sample";

@@ -1,8 +1,8 @@
 using Flick.Engine.Core;
-using Flick.Game.util;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 public sealed class ExtentionsTests : GameTest
 {
@@ -38,9 +38,9 @@ public sealed class ExtentionsTests : GameTest
     [Fact]
     public void Enum_RandomElement_comes_to_every_value()
     {
-        var seen = new HashSet<Flick.Game.flow.WayPoint.PointType>();
-        for (int i = 0; i < 100; i++) seen.Add(EnumExtentions.RandomElement<Flick.Game.flow.WayPoint.PointType>());
-        Assert.Equal(Enum.GetValues<Flick.Game.flow.WayPoint.PointType>().Length, seen.Count);
+        var seen = new HashSet<Flick.Game.Flow.WayPoint.PointType>();
+        for (int i = 0; i < 100; i++) seen.Add(EnumExtentions.RandomElement<Flick.Game.Flow.WayPoint.PointType>());
+        Assert.Equal(Enum.GetValues<Flick.Game.Flow.WayPoint.PointType>().Length, seen.Count);
     }
 
     [Fact]

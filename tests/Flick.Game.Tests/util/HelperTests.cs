@@ -1,9 +1,9 @@
 using Flick.Engine.Core;
-using Flick.Game.flow;
-using Flick.Game.util;
+using Flick.Game.Flow;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 public sealed class HelperTests : GameTest
 {

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Flick.Game.util;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 /// <summary>Numbers read the same whatever the player's language: the tests run under a comma-decimal culture
 /// (a parse that followed it would read "2.5" as 25).</summary>

@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 public sealed class SampleControllersValidatorTests : SceneFileTest
 {

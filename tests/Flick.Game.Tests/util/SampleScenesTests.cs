@@ -2,12 +2,12 @@ using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.UI;
-using Flick.Game.Tests.throwing;
-using Flick.Game.throwing;
-using Flick.Game.util;
+using Flick.Game.Tests.Throwing;
+using Flick.Game.Throwing;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 /// <summary>The sample scenes as shipped, played with the keys.</summary>
 public sealed class SampleScenesTests : GameTest
@@ -70,7 +70,7 @@ public sealed class SampleScenesTests : GameTest
     public void SampleSwipe_drives_the_car_up_the_screen_and_shows_the_values()
     {
         var pointer = new TestPointer(Keys) { ScreenSize = new Vector2(540, 960), Position = new Vector2(270, 300) };
-        Input.SetSource(pointer);
+        GameInput.SetSource(pointer);
         Assert.True(Scenes.LoadNow("SampleSwipe"));
         RunFrames(2);
         var car = SceneObject.FindFirst<SwipeSteering>()!.Get("_vehicle") as Transform;

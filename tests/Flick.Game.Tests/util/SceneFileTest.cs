@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 /// <summary>Scene files written to a throw-away content folder, loaded as the game loads them.</summary>
 public abstract class SceneFileTest : GameTest

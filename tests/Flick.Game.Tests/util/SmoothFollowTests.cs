@@ -1,9 +1,9 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Game.util;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 /// <summary>A camera at (1, 5, -6) following a target at the origin: its horizontal offset is (1, -6).</summary>
 public sealed class SmoothFollowTests : GameTest

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Game.util;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 public sealed class StagePrefabsTests : GameTest
 {

@@ -1,9 +1,9 @@
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
-using Flick.Game.util;
+using Flick.Game.Util;
 using Xunit;
 
-namespace Flick.Game.Tests.util;
+namespace Flick.Game.Tests.Util;
 
 /// <summary>Every stage registers its props, and the registered templates stay out of play.</summary>
 public sealed class StagePropsTests : GameTest

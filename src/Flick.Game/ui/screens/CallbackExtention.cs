@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>A component that holds one callback without arguments: what the opener of a screen asks to be told when it is gone.</summary>
 public class CallbackExtention : Component

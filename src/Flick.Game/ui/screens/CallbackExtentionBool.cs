@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>A component that holds one callback taking a flag.</summary>
 public class CallbackExtentionBool : Component

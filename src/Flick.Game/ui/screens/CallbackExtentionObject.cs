@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>A component that holds one callback taking any object.</summary>
 public class CallbackExtentionObject : Component

@@ -1,7 +1,7 @@
 using Flick.Engine.Animation;
-using Flick.Game.util;
+using Flick.Game.Util;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>The lose screen: shown at once with its "LoseAnim", it closes itself two seconds later.</summary>
 public class LoseScreen : screen_base

@@ -1,8 +1,8 @@
 using Flick.Engine.Core;
 using Flick.Engine.UI;
-using Flick.Game.util;
+using Flick.Game.Util;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>A box that collects message lines: while one is open, every new message goes to it.</summary>
 public class MessageBox : screen_base

@@ -1,7 +1,7 @@
 using Flick.Engine.UI;
-using Flick.Game.util;
+using Flick.Game.Util;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>A message with a close button, sliding in; plain, or styled for good or bad news.</summary>
 public class MessageScreen : screen_base

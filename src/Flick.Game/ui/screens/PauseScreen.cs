@@ -1,10 +1,10 @@
 using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
-using Flick.Game.flow;
-using Flick.Game.util;
+using Flick.Game.Flow;
+using Flick.Game.Util;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>
 /// The pause: while it is open the world stands still (<see cref="GameLoop.Paused"/>) and the screen, its sliders and
@@ -36,7 +36,7 @@ public class PauseScreen : screen_base
         if (screen is null) return null;
         Instance = screen;
         GameLoop.Paused = true;
-        Trace.Event("pause");
+        GameTrace.Event("pause");
         return screen;
     }
 
@@ -76,7 +76,7 @@ public class PauseScreen : screen_base
         if (_leaving || b_deleted) return;
         _leaving = true;
         GameLoop.Paused = false;
-        Trace.Event("resume");
+        GameTrace.Event("resume");
         AnimateDisappear(false);
     }
 

@@ -1,6 +1,6 @@
 using Flick.Engine.Core;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>
 /// The buttons of the screens scene: each opens one of the modal screens, so the family can be seen side by side.

@@ -1,8 +1,8 @@
 using Flick.Engine.Audio;
 using Flick.Engine.UI;
-using Flick.Game.util;
+using Flick.Game.Util;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>The win screen: shown at once, with a close button, to the sound "Win".</summary>
 public class WinScreen : screen_base

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Flick.Engine.Tweening;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>The body's slides: in from the left, out to the right.</summary>
 public partial class screen_base

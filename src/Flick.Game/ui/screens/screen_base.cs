@@ -1,9 +1,9 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
-using Flick.Game.util;
+using Flick.Game.Util;
 
-namespace Flick.Game.ui.screens;
+namespace Flick.Game.UI.Screens;
 
 /// <summary>
 /// A modal screen laid over the game. Every open screen is on one stack; when a screen opens or leaves, the flags of

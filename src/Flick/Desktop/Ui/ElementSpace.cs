@@ -3,7 +3,7 @@ using Flick.Engine.Core;
 using Raylib_cs;
 using Transform = Flick.Engine.Core.Transform;
 
-namespace Flick.Desktop.Ui;
+namespace Flick.Desktop.UI;
 
 /// <summary>
 /// Puts raylib's 2D drawing into an overlay element's own space: the origin at the element's pivot, its turn and

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace Flick.Desktop.Ui;
+namespace Flick.Desktop.UI;
 
 /// <summary>Letters drawn with a slant, for italic text when the system has no italic face.</summary>
 internal static class Glyph

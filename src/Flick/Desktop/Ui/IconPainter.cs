@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.UI;
 using Raylib_cs;
 
-namespace Flick.Desktop.Ui;
+namespace Flick.Desktop.UI;
 
 /// <summary>Draws the built-in icons from shapes, fitted into a square around <c>c</c> of half-size <c>r</c> (y down).</summary>
 internal static class IconPainter

@@ -3,7 +3,7 @@ using Flick.Engine.UI;
 using Raylib_cs;
 using Image = Flick.Engine.UI.Image;
 
-namespace Flick.Desktop.Ui;
+namespace Flick.Desktop.UI;
 
 /// <summary>Draws an image's shape or icon in its rectangle (element space, y down).</summary>
 internal static class ImagePainter

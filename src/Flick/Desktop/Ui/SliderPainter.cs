@@ -2,7 +2,7 @@ using System.Numerics;
 using Flick.Engine.UI;
 using Raylib_cs;
 
-namespace Flick.Desktop.Ui;
+namespace Flick.Desktop.UI;
 
 /// <summary>Draws a slider in its rectangle: a rounded track, the filled part up to the value and a round handle.</summary>
 internal static class SliderPainter

@@ -2,7 +2,7 @@ using Flick.Engine.Core;
 using Flick.Engine.UI;
 using Raylib_cs;
 
-namespace Flick.Desktop.Ui;
+namespace Flick.Desktop.UI;
 
 /// <summary>
 /// The faces the overlay writes with: the first sans-serif family found among the system's fonts (DejaVu Sans, else

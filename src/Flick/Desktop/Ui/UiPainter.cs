@@ -4,7 +4,7 @@ using Flick.Engine.UI;
 using Raylib_cs;
 using Image = Flick.Engine.UI.Image;
 
-namespace Flick.Desktop.Ui;
+namespace Flick.Desktop.UI;
 
 /// <summary>
 /// Draws the UI overlay (canvases, texts, images, buttons, sliders) after the 3D scene: the layout is run again for

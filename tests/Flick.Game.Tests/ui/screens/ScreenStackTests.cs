@@ -1,8 +1,8 @@
 using Flick.Engine.Core;
-using Flick.Game.ui.screens;
+using Flick.Game.UI.Screens;
 using Xunit;
 
-namespace Flick.Game.Tests.ui.screens;
+namespace Flick.Game.Tests.UI.Screens;
 
 public sealed class ScreenStackTests : ScreenTest
 {

@@ -1,7 +1,7 @@
 using Flick.Engine.Core;
-using Flick.Game.ui.screens;
+using Flick.Game.UI.Screens;
 
-namespace Flick.Game.Tests.ui.screens;
+namespace Flick.Game.Tests.UI.Screens;
 
 /// <summary>Screens made in code: a root with the screen component and a child "Body" that slides.</summary>
 public abstract class ScreenTest : GameTest

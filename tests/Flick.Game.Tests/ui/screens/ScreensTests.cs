@@ -2,11 +2,11 @@ using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Storage;
 using Flick.Engine.UI;
-using Flick.Game.Tests.flow;
-using Flick.Game.ui.screens;
+using Flick.Game.Tests.Flow;
+using Flick.Game.UI.Screens;
 using Xunit;
 
-namespace Flick.Game.Tests.ui.screens;
+namespace Flick.Game.Tests.UI.Screens;
 
 /// <summary>The game's screens from their shipped templates.</summary>
 public sealed class ScreensTests : ScreenTest
@@ -37,7 +37,7 @@ public sealed class ScreensTests : ScreenTest
         RunFrames(2);
         Assert.Single(SceneObject.FindAll<MessageBox>());
         Assert.Equal("\nA\nB", first!.m_full_message);
-        var label = Flick.Game.util.Helper.getChildGameObject(first.SceneObject, "Message", true)!.GetComponent<Text>()!;
+        var label = Flick.Game.Util.Helper.getChildGameObject(first.SceneObject, "Message", true)!.GetComponent<Text>()!;
         Assert.Equal("\nA\nB", label.Content);
     }
 
@@ -70,7 +70,7 @@ public sealed class ScreensTests : ScreenTest
         var screen = MessageScreen.CreateWin("Won", () => called++)!;
         RunFrames(SlideFrames);
         Assert.Equal("Won", ((MessageScreen)screen).SceneObject.GetComponentsInChildren<Text>(true).Select(t => t.Content).Single(c => c == "Won"));
-        var close = Flick.Game.util.Helper.getChildGameObject(screen.SceneObject, "CloseButton", true)!.GetComponent<Button>()!;
+        var close = Flick.Game.Util.Helper.getChildGameObject(screen.SceneObject, "CloseButton", true)!.GetComponent<Button>()!;
         close.Click();
         RunFrames(SlideFrames - 4);
         Assert.Equal(0, called);
@@ -98,11 +98,11 @@ public sealed class ScreensTests : ScreenTest
     [InlineData("PauseScreen")]
     public void Every_screen_template_has_a_body_a_canvas_sliding_elements_and_a_backdrop_that_keeps_presses_from_the_game(string path)
     {
-        var obj = Flick.Game.util.Helper.CreateFromResources(path)!;
+        var obj = Flick.Game.Util.Helper.CreateFromResources(path)!;
         Assert.NotNull(obj.GetComponent<screen_base>());
-        Assert.NotNull(Flick.Game.util.Helper.getChildGameObject(obj, "Body", true));
+        Assert.NotNull(Flick.Game.Util.Helper.getChildGameObject(obj, "Body", true));
         Assert.NotNull(obj.GetComponent<Canvas>());
-        Assert.NotEmpty(obj.GetComponentsInChildren<Flick.Game.ui.ShowHide>(true));
+        Assert.NotEmpty(obj.GetComponentsInChildren<Flick.Game.UI.ShowHide>(true));
         RunFrames(2);
         Assert.IsAssignableFrom<Graphic>(UiSystem.HitTest(new System.Numerics.Vector2(5, 5)));
         Assert.Empty(LogLines.Errors);
@@ -120,7 +120,7 @@ public sealed class ScreensTests : ScreenTest
         Assert.True(Scenes.LoadNow("Screens"));
         RunFrames(2);
         var gallery = SceneObject.FindFirst<ScreenGallery>()!;
-        Flick.Game.util.Helper.getChildGameObject(gallery.SceneObject, button, false)!.GetComponent<Button>()!.Click();
+        Flick.Game.Util.Helper.getChildGameObject(gallery.SceneObject, button, false)!.GetComponent<Button>()!.Click();
         RunFrames(SlideFrames);
         Assert.IsType(screen, screen_base.GetTopScreen());
         Assert.True(screen_base.GetTopScreen()!.b_appeared);

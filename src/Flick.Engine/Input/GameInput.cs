@@ -7,7 +7,7 @@ namespace Flick.Engine.Input;
 /// with the origin at the bottom-left. A press that the UI took (see <see cref="ConsumePointer"/>) is not
 /// reported to the game for the rest of that press.
 /// </summary>
-public static class Input
+public static class GameInput
 {
     private static IInputSource _source = new IdleInputSource();
     private static readonly InputFrame Frame = new();

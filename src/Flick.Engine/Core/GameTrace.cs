@@ -6,7 +6,7 @@ namespace Flick.Engine.Core;
 /// The JSON-lines trace of a run (<c>--trace FILE</c>): one line per log line, scene load and game event,
 /// each with the frame number and the game time, so a run can be checked from outside.
 /// </summary>
-public static class Trace
+public static class GameTrace
 {
     private static readonly List<Action<string>> Writers = new();
     private static readonly TraceLogSink LogSink = new();
@@ -94,6 +94,6 @@ public static class Trace
     private sealed class TraceLogSink : ILogSink
     {
         public void Write(LogLevel level, string message) =>
-            Trace.Write("log", message, new (string, object?)[] { ("level", level == LogLevel.Error ? "error" : "info") });
+            GameTrace.Write("log", message, new (string, object?)[] { ("level", level == LogLevel.Error ? "error" : "info") });
     }
 }

@@ -1,7 +1,7 @@
 namespace Flick.Engine.Core;
 
 /// <summary>The game's seeded random source; one sequence per run, reset by <see cref="InitState"/>.</summary>
-public static class Random
+public static class GameRandom
 {
     private static System.Random _random = new(0);
 

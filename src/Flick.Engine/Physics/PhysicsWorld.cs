@@ -4,7 +4,7 @@ using Flick.Engine.Core;
 namespace Flick.Engine.Physics;
 
 /// <summary>Queries and settings of the running physics world.</summary>
-public static class Physics
+public static class PhysicsWorld
 {
     /// <summary>The nearest collider on <paramref name="layerMask"/> within <paramref name="maxDistance"/> along the ray
     /// (the direction need not be of unit length). Colliders that contain the origin are not hit.</summary>
