@@ -13,7 +13,7 @@ public abstract class ContentFolderTest : GameTest
         Directory.CreateDirectory(Path.Combine(Root, "scenes"));
         Directory.CreateDirectory(Path.Combine(Root, "resources"));
         File.WriteAllText(Path.Combine(Root, "settings.json"), """{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll", "Thrower"] }""");
-        GameLoop.Boot(new EngineOptions { ContentRoot = Root, Seed = 1 });
+        Boot(Root);
     }
 
     /// <summary>Writes content/scenes/NAME.json.</summary>

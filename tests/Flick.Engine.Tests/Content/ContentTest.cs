@@ -15,7 +15,7 @@ public abstract class ContentTest : EngineTest
         Directory.CreateDirectory(Path.Combine(Root, "resources"));
         File.WriteAllText(Path.Combine(Root, "settings.json"), """{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll"] }""");
         ComponentTypes.RegisterAssembly(typeof(ContentTest).Assembly);
-        GameLoop.Boot(new EngineOptions { ContentRoot = Root, Seed = 1 });
+        Boot(Root);
     }
 
     protected void Scene(string name, string json) => Write(Path.Combine("scenes", name + ".json"), json);

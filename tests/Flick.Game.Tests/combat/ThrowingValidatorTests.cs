@@ -14,7 +14,7 @@ public sealed class ThrowingValidatorTests : GameTest
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         Directory.CreateDirectory(Path.Combine(_root, "resources"));
         File.WriteAllText(Path.Combine(_root, "settings.json"), """{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll", "Thrower", "Weapon", "Props"] }""");
-        GameLoop.Boot(new EngineOptions { ContentRoot = _root, Seed = 1 });
+        Boot(_root);
     }
 
     public override void Dispose()

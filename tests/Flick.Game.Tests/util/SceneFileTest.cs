@@ -12,7 +12,7 @@ public abstract class SceneFileTest : GameTest
     {
         Directory.CreateDirectory(Path.Combine(_root, "scenes"));
         Directory.CreateDirectory(Path.Combine(_root, "resources"));
-        GameLoop.Boot(new EngineOptions { ContentRoot = _root, Seed = 1 });
+        Boot(_root);
     }
 
     public override void Dispose()
