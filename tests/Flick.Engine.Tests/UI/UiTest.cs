@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.UI;
 
 namespace Flick.Engine.Tests.UI;
