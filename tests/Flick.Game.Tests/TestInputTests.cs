@@ -8,8 +8,6 @@ namespace Flick.Game.Tests;
 /// <summary>What a test presses reaches the game, whichever way the test booted it.</summary>
 public sealed class TestInputTests : GameTest
 {
-    private readonly string _content = TestDataFolder.NewFolder();
-
     [Theory]
     [InlineData("first boot")]
     [InlineData("booted again")]
@@ -17,12 +15,7 @@ public sealed class TestInputTests : GameTest
     public void A_press_and_a_tap_reach_the_game(string boot)
     {
         if (boot == "booted again") Boot();
-        if (boot == "booted on a content folder of its own")
-        {
-            Directory.CreateDirectory(Path.Combine(_content, "scenes"));
-            File.WriteAllText(Path.Combine(_content, "settings.json"), """{ "layers": ["Default"] }""");
-            Boot(_content);
-        }
+        if (boot == "booted on a content folder of its own") BootOnNewContent("""{ "layers": ["Default"] }""");
         var probe = InputProbe.Place();
         RunFrames(1);
 

@@ -14,6 +14,7 @@ public abstract class HeadlessTest : IDisposable
     protected readonly MemoryLogSink LogLines = new();
     protected readonly TestInput Input = new();
     private readonly string? _savedDataDir = Environment.GetEnvironmentVariable("FLICK_DATA_DIR");
+    private readonly List<string> _contentFolders = new();
 
     protected HeadlessTest()
     {
@@ -33,6 +34,19 @@ public abstract class HeadlessTest : IDisposable
     protected void Boot(string? contentRoot = null) =>
         GameLoop.Boot(new EngineOptions { ContentRoot = contentRoot, Seed = 1, Input = Input });
 
+    /// <summary>Boots on a new throw-away content folder (empty <c>scenes</c> and <c>resources</c>, and
+    /// <c>settings.json</c> when given) that the test writes files into; the folder goes when the test ends.</summary>
+    protected string BootOnNewContent(string? settingsJson = null)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "flick-content-" + Guid.NewGuid().ToString("N"));
+        _contentFolders.Add(root);
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        Directory.CreateDirectory(Path.Combine(root, "resources"));
+        if (settingsJson is not null) File.WriteAllText(Path.Combine(root, "settings.json"), settingsJson);
+        Boot(root);
+        return root;
+    }
+
     protected static void RunFrames(int n, float dt = Dt) => TestFrames.Run(n, dt);
 
     protected static bool RunUntil(Func<bool> condition, int maxFrames = 10000, float dt = Dt) => TestFrames.RunUntil(condition, maxFrames, dt);
@@ -51,6 +65,11 @@ public abstract class HeadlessTest : IDisposable
         Log.RemoveSink(LogLines);
         GameLoop.Shutdown();
         Environment.SetEnvironmentVariable("FLICK_DATA_DIR", _savedDataDir);
+        foreach (var folder in _contentFolders)
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
         GC.SuppressFinalize(this);
     }
 }

@@ -90,7 +90,7 @@ public sealed class PauseTests : EngineTest
         RunFrames(21);
         var afterPause = body.Transform.Position;
 
-        GameLoop.Boot(new EngineOptions { Seed = 1 });
+        Boot();
         var straight = Drop("Straight");
         RunFrames(41); // the same frames of play: 20 before the pause and 21 after
         Assert.Equal(straight.Transform.Position, afterPause);

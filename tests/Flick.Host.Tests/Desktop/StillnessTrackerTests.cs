@@ -6,16 +6,8 @@ using Xunit;
 
 namespace Flick.Host.Tests.Desktop;
 
-public sealed class StillnessTrackerTests : IDisposable
+public sealed class StillnessTrackerTests : HeadlessTest
 {
-    public StillnessTrackerTests()
-    {
-        Log.ToConsole = false;
-        GameLoop.Boot(new EngineOptions { Seed = 1 });
-    }
-
-    public void Dispose() => GameLoop.Shutdown();
-
     private static bool Frames(StillnessTracker t, MeshRenderer r, int n)
     {
         bool still = false;
