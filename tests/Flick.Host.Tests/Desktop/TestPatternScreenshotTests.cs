@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flick.Desktop.Demo;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.Rendering;
 using Raylib_cs;
 using Xunit;
@@ -18,11 +17,6 @@ public sealed class TestPatternScreenshotTests : IDisposable
 {
     private const int Width = 640, Height = 480;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), $"flick-shot-{Guid.NewGuid():N}");
-
-    private sealed class FixedScreen : IInputSource
-    {
-        public void Poll(InputFrame frame) => frame.ScreenSize = new Vector2(Width, Height);
-    }
 
     [WindowFact]
     public void The_picture_shows_x_right_y_up_a_shadow_under_the_box_and_the_sphere_tint()
@@ -74,7 +68,7 @@ public sealed class TestPatternScreenshotTests : IDisposable
     /// <summary>Builds the same scene headless and asks the camera where each thing shows (origin bottom-left).</summary>
     private static Dictionary<string, Vector2> ExpectedScreenPositions()
     {
-        GameLoop.Boot(new EngineOptions { Input = new FixedScreen() });
+        GameLoop.Boot(new EngineOptions { Input = new TestInput { ScreenSize = new Vector2(Width, Height) } });
         try
         {
             TestPatternScene.Register();

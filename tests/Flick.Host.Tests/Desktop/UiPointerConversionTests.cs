@@ -1,25 +1,15 @@
 using System.Numerics;
 using Flick.Desktop;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.UI;
 using Xunit;
 
 namespace Flick.Host.Tests.Desktop;
 
 /// <summary>Window mouse positions (origin top-left, y down) reach the overlay the right way up and at the canvas scale.</summary>
-public sealed class UiPointerConversionTests : IDisposable
+public sealed class UiPointerConversionTests : HeadlessTest
 {
-    private sealed class Window : IInputSource
-    {
-        public void Poll(InputFrame frame) => frame.ScreenSize = new Vector2(540, 960);
-    }
-
-    public UiPointerConversionTests()
-    {
-        Log.ToConsole = false;
-        GameLoop.Boot(new EngineOptions { Input = new Window() });
-    }
+    public UiPointerConversionTests() => Input.ScreenSize = new Vector2(540, 960);
 
     [Theory]
     // window x, y => which button is hit (a 540x960 window shows the 720x1280 layout at 0.75)
@@ -52,6 +42,4 @@ public sealed class UiPointerConversionTests : IDisposable
         rect.SizeDelta = new Vector2(300, 100);
         o.AddComponent<Button>();
     }
-
-    public void Dispose() => GameLoop.Shutdown();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.UI;
 using Raylib_cs;
 using Xunit;
@@ -39,11 +38,6 @@ public sealed class UiScreenshotTests : IDisposable
           ] }
         ] }
         """;
-
-    private sealed class FixedScreen : IInputSource
-    {
-        public void Poll(InputFrame frame) => frame.ScreenSize = new Vector2(Width, Height);
-    }
 
     [WindowFact]
     public void Texts_and_images_are_drawn_where_the_layout_puts_them_turned_and_shaped_as_asked()
@@ -123,7 +117,7 @@ public sealed class UiScreenshotTests : IDisposable
     /// <summary>Loads the same scene headless and asks the layout where things are on screen (origin bottom-left).</summary>
     private static (Rect Label, Rect Marker, Vector2 BarEnd, Vector2 BarMirror, Rect Dot) Expected(string content)
     {
-        GameLoop.Boot(new EngineOptions { ContentRoot = content, Input = new FixedScreen() });
+        GameLoop.Boot(new EngineOptions { ContentRoot = content, Input = new TestInput { ScreenSize = new Vector2(Width, Height) } });
         try
         {
             Assert.True(Scenes.LoadNow("UiCheck"));
