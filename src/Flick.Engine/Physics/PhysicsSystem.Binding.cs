@@ -8,10 +8,6 @@ namespace Flick.Engine.Physics;
 // when there is none (level geometry).
 public sealed partial class PhysicsSystem
 {
-    /// <summary>Level geometry has no friction setting of its own: it gets a rigid body's default
-    /// (<see cref="RigidBody.Friction"/>).</summary>
-    private const float LevelFriction = 0.5f;
-
     /// <summary>Every shape in the world by its id, so that contacts and casts find their colliders.</summary>
     private readonly Dictionary<ulong, ColliderShape> _shapes = new();
 
@@ -72,7 +68,7 @@ public sealed partial class PhysicsSystem
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         body.MotionType = MotionType.Static;
-        body.Friction = LevelFriction;
+        body.Friction = RigidBody.DefaultFriction;
         body.BeginCollide += _onBeginCollide;
         body.EndCollide += _onEndCollide;
         c._static = body;

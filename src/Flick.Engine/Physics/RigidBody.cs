@@ -20,9 +20,12 @@ public sealed class RigidBody : Component
     private float _linearDrag;
     private float _angularDrag = 0.05f;
     private bool _continuousCollision;
-    private float _friction = 0.5f;
+    private float _friction = DefaultFriction;
     private float _bounciness;
     private bool _interpolate;
+
+    /// <summary>Friction of a body that content gives none, and of level geometry, which has no setting of its own.</summary>
+    internal const float DefaultFriction = 0.5f;
 
     /// <summary>Kept by the physics system, which alone writes it.</summary>
     [NonSerialized] internal readonly BodySimState _sim = new();
