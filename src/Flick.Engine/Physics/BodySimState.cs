@@ -27,7 +27,7 @@ internal sealed class BodySimState
 
     // The compound shape.
 
-    /// <summary>The centre of mass in the object's local frame; the world body's origin sits there.</summary>
+    /// <summary>The centre of mass from the object's origin, along the object's own (unscaled) axes; the world body's origin sits there.</summary>
     public Vector3 CenterOfMass;
 
     /// <summary>The colliders changed: the compound shape is rebuilt at the next flush.</summary>
@@ -36,7 +36,7 @@ internal sealed class BodySimState
     /// <summary>The thinnest full width of any of its shapes: moving further than a share of it in one step risks tunnelling.</summary>
     public float Thickness = float.MaxValue;
 
-    /// <summary>How far any point of its shapes lies from the centre of mass, so that a spin turns into a distance travelled.</summary>
+    /// <summary>At most how far a point of its shapes lies from the centre of mass, so that a spin turns into a distance travelled.</summary>
     public float Reach;
 
     // Transform and body in step.
