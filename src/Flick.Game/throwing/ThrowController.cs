@@ -31,9 +31,6 @@ public class ThrowController : Component
     [NonSerialized] private Phase? _phase;
     [NonSerialized] private Vector3 _startDir;
     [NonSerialized] private bool _ifInverse;
-    // The first phase's weapon, copied while the stage loads: the frame in which aiming begins then makes no new
-    // objects, which in plain play (nobody throwing) is the only one that would.
-    [NonSerialized] private ThrowObject? _spare;
 
     /// <summary>The current aim: the throw's impulse is this times the impulse per aim unit.</summary>
     public Vector3 AimDir => _aimDir;
@@ -78,27 +75,19 @@ public class ThrowController : Component
 
     private float Mass => _object!.Body.Mass;
 
-    protected override void OnCreate()
-    {
-        if (HasUsablePrefab) _spare = SceneObject.Instantiate(_throwPrefab!);
-    }
-
-    private bool HasUsablePrefab => _throwPrefab && _throwPrefab!.GetComponent<RigidBody>() is not null;
-
     /// <summary>Prepares aiming for the stage's current phase: a fresh weapon at the hero's hand with the start aim.</summary>
     public void Init()
     {
         _phase = Stage.Instance!.CurrentPhase!;
         _ifInverse = _phase.HintHandAnim != HandHint.HandAnimState.HandHint;
         _object = null;
-        if (!HasUsablePrefab)
+        if (!_throwPrefab || _throwPrefab!.GetComponent<RigidBody>() is null)
         {
             // The scene is at fault; the stage still goes on to aiming, with nothing to throw.
             Log.Error($"ThrowController on '{Name}': _throwPrefab must name a weapon with a ThrowObject and a RigidBody; there is nothing to throw.");
             return;
         }
-        _object = _spare ? _spare! : SceneObject.Instantiate(_throwPrefab!);
-        _spare = null;
+        _object = SceneObject.Instantiate(_throwPrefab);
         _object.SceneObject.SetActive(true);
         var g = _phase.AimPoint - _heroStartPosition;
         g.Y = 0f;

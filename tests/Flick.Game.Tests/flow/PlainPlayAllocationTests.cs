@@ -12,7 +12,7 @@ namespace Flick.Game.Tests.Flow;
 public sealed class PlainPlayAllocationTests : GameTest
 {
     [Fact]
-    public void Plain_play_of_Stage1_allocates_nothing_per_frame_but_where_the_weapon_joins_the_physics_world()
+    public void Plain_play_of_Stage1_allocates_nothing_per_frame_but_where_the_weapon_is_made()
     {
         Assert.True(Scenes.LoadNow("Stage1"));
         // The first second: the scene's first frames and the start of the run, made once per stage.
@@ -27,8 +27,8 @@ public sealed class PlainPlayAllocationTests : GameTest
             GameLoop.RunFrame(Dt);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (aimFrame < 0 && Stage.Instance!.State == Stage.StageState.Aim) aimFrame = f;
-            // The weapon's rigid body and its shape are new physics objects, in the frame aiming begins and the
-            // step after it; nothing else may allocate.
+            // The weapon is a new copy of its template, with a new rigid body and shape in the physics world, in the
+            // frame aiming begins and the step after it; nothing else may allocate.
             bool weaponFrame = aimFrame >= 0 && f <= aimFrame + 1;
             if (bytes == 0 || weaponFrame) continue;
             besideTheWeapon += bytes;
