@@ -1,7 +1,7 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Flick.Cli;
 

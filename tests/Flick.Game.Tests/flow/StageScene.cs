@@ -6,7 +6,6 @@ using Flick.Engine.Rendering;
 using Flick.Engine.Tweening;
 using Flick.Game.Cameras;
 using Flick.Game.Characters;
-using Flick.Game.Effects;
 using Flick.Game.Flow;
 using Flick.Game.Throwing;
 using Flick.Game.Util;
