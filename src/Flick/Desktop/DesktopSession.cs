@@ -53,8 +53,6 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
             PhysicsWarmUp.TryRun();
             return Load(driver);
         });
-        // The overlay's faces are rasterised on another worker meanwhile; only their textures wait for the context.
-        var fonts = Task.Run(UiFonts.RasteriseFaces);
         var flags = ConfigFlags.ResizableWindow;
         bool antiAliasing = false;
         try { antiAliasing = EngineSettings.Load(Path.Combine(ContentPaths.FindRoot(_options.ContentDir), "settings.json")).AntiAliasing; }
@@ -65,14 +63,13 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         if (!Raylib.IsWindowReady())
         {
             loading.GetAwaiter().GetResult();
-            foreach (var atlas in RasterisedFonts(fonts) ?? []) atlas?.Dispose();
             Console.Error.WriteLine("flick: the window could not be opened (no OpenGL 3.3 context). Run with --headless, or under xvfb-run.");
             return 2;
         }
         _windowOpen = true;
         // While the worker still loads: the world's shaders and the overlay's fonts, which only need the GL context.
         _renderer = new WorldRenderer();
-        UiPainter.LoadFonts(RasterisedFonts(fonts));
+        UiPainter.LoadFonts();
         var scene = loading.GetAwaiter().GetResult();
         PhysicsWarmUp.PrimeThisThread();
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -137,17 +134,6 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         }
         // A bot that ended the run says how it went; a window closed by hand (or at --frames) is a clean run.
         return driver is { IsDone: true } ? driver.ExitCode : 0;
-    }
-
-    /// <summary>The faces the worker rasterised; null (the painter then rasterises them itself) when it failed.</summary>
-    private static FontAtlas?[]? RasterisedFonts(Task<FontAtlas?[]> fonts)
-    {
-        try { return fonts.GetAwaiter().GetResult(); }
-        catch (Exception e)
-        {
-            Log.Info($"The fonts could not be prepared on a worker ({e.GetType().Name}: {e.Message}); they are made now.");
-            return null;
-        }
     }
 
     /// <summary>Boots the engine with the window's input and loads the start scene; returns the scene's name when

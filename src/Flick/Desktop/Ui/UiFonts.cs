@@ -43,26 +43,18 @@ internal sealed class UiFonts : IGlyphMeasure, IDisposable
     /// <summary>Whether each style has its own face (else the regular face, or the built-in font, stands in).</summary>
     public bool HasFace(FontStyle style) => _loaded[(int)style & 3];
 
-    public UiFonts() : this(RasteriseFaces()) { }
-
-    /// <summary>Makes the faces' textures from atlases rasterised beforehand (see <see cref="RasteriseFaces"/>); on
-    /// the thread that owns the GL context. The atlases are used up.</summary>
-    public UiFonts(FontAtlas?[] atlases)
+    public UiFonts()
     {
+        var codepoints = Codepoints();
+        var files = Families.FirstOrDefault(f => Find(f[0]) is not null) ?? Families[0];
         for (int s = 0; s < 4; s++)
         {
-            var atlas = s < atlases.Length ? atlases[s] : null;
-            if (atlas is null) continue;
-            if (!atlas.IsValid)
+            var path = Find(files[s]);
+            if (path is null) continue;
+            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
             {
-                Log.Error($"The font '{atlas.Path}' could not be loaded; texts use another face.");
-                continue;
-            }
-            var font = atlas.ToFont();
-            if (!Raylib.IsFontValid(font))
-            {
-                Raylib.UnloadFont(font);
-                Log.Error($"The font '{atlas.Path}' could not be loaded; texts use another face.");
+                Log.Error($"The font '{path}' could not be loaded; texts use another face.");
                 continue;
             }
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -77,23 +69,6 @@ internal sealed class UiFonts : IGlyphMeasure, IDisposable
             for (int c = 32; c < 128; c++) table[c] = RawAdvance(font, c);
             _ascii[s] = table;
         }
-    }
-
-    /// <summary>
-    /// Finds the family and rasterises its four styles (regular, bold, italic, bold italic; null where the family has
-    /// no such file). Needs no window, so a worker can do it while the window opens.
-    /// </summary>
-    public static FontAtlas?[] RasteriseFaces()
-    {
-        var codepoints = Codepoints();
-        var files = Families.FirstOrDefault(f => Find(f[0]) is not null) ?? Families[0];
-        var atlases = new FontAtlas?[4];
-        for (int s = 0; s < 4; s++)
-        {
-            var path = Find(files[s]);
-            if (path is not null) atlases[s] = FontAtlas.Rasterise(path, BaseSize, codepoints);
-        }
-        return atlases;
     }
 
     private static string? Find(string file)

@@ -18,17 +18,8 @@ internal static class UiPainter
     private static readonly List<PlacedGlyph> Glyphs = new();
     private static readonly Stack<int> PressedDepths = new();
 
-    /// <summary>Makes the fonts now (once the window is open) rather than in the first frame that writes, from the
-    /// faces rasterised beforehand when given.</summary>
-    public static void LoadFonts(FontAtlas?[]? rasterised = null)
-    {
-        if (_fonts is not null)
-        {
-            if (rasterised is not null) foreach (var atlas in rasterised) atlas?.Dispose();
-            return;
-        }
-        _fonts = rasterised is null ? new UiFonts() : new UiFonts(rasterised);
-    }
+    /// <summary>Rasterises the fonts now (once the window is open) rather than in the first frame that writes.</summary>
+    public static void LoadFonts() => _fonts ??= new UiFonts();
 
     /// <summary>Called once per frame by the renderer, after the 3D pass, inside the frame's drawing.</summary>
     public static void Draw()
