@@ -386,7 +386,7 @@ public sealed partial class PhysicsSystem
         var b1 = other?._body ?? _world.NullBody;
         var t = j.Transform;
         Vector3 anchor = t.TransformPoint(j.Anchor);
-        Vector3 axis = t.TransformDirection(j.Axis.LengthSquared() > 1e-12f ? Vector3.Normalize(j.Axis) : Vector3.UnitY);
+        Vector3 axis = t.TransformDirection(MathUtil.SafeNormalize(j.Axis, Vector3.UnitY));
         if (!RigidBody.IsFinite(anchor) || !RigidBody.IsFinite(axis))
         {
             Log.Error($"BallSocketJoint on '{j.Name}': anchor or axis is not a finite vector; the joint is not made.");
