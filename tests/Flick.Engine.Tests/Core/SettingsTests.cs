@@ -42,16 +42,7 @@ public sealed class SettingsTests : IDisposable
         { """{ "rendering": { "antiAliasing": "yes" } }""", "$.rendering.antiAliasing", "true or false" },
     };
 
-    [Theory]
-    [MemberData(nameof(OutOfRange))]
-    public void Settings_take_finite_numbers_in_sane_ranges_and_say_which(string json, string path, string expected)
-    {
-        File.WriteAllText(_file, json);
-        var e = Assert.Throws<ContentException>(() => EngineSettings.Load(_file));
-        Assert.Equal(path, e.JsonPath);
-        Assert.Contains(expected, e.Message);
-    }
-
+    // A null is a value of the wrong kind, never taken for a setting left out.
     public static TheoryData<string, string, string> Nulls => new()
     {
         { """{ "physics": null }""", "$.physics", "an object" },
@@ -63,8 +54,9 @@ public sealed class SettingsTests : IDisposable
     };
 
     [Theory]
+    [MemberData(nameof(OutOfRange))]
     [MemberData(nameof(Nulls))]
-    public void A_null_is_a_value_of_the_wrong_kind_not_a_missing_one(string json, string path, string expected)
+    public void Settings_take_finite_numbers_in_sane_ranges_and_say_which(string json, string path, string expected)
     {
         File.WriteAllText(_file, json);
         var e = Assert.Throws<ContentException>(() => EngineSettings.Load(_file));
