@@ -18,10 +18,7 @@ public sealed class SafeNormalizeTests
     [MemberData(nameof(Cases))]
     public void A_vector_with_a_direction_gets_length_one_and_one_without_gets_zero(Vector3 v, Vector3 expected)
     {
-        var n = MathUtil.SafeNormalize(v);
-        Assert.Equal(expected.X, n.X, 1e-6f);
-        Assert.Equal(expected.Y, n.Y, 1e-6f);
-        Assert.Equal(expected.Z, n.Z, 1e-6f);
+        AssertNear(expected, MathUtil.SafeNormalize(v), 1e-6f);
     }
 
     [Fact]

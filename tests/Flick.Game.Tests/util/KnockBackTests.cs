@@ -20,9 +20,7 @@ public sealed class KnockBackTests
     public void A_hit_throws_away_along_the_ground_and_as_far_up(Vector3 from, Vector3 to, Vector3 expected)
     {
         var push = KnockBack.Impulse(from, to, 10f);
-        Assert.Equal(expected.X, push.X, 1e-5f);
-        Assert.Equal(expected.Y, push.Y, 1e-5f);
-        Assert.Equal(expected.Z, push.Z, 1e-5f);
+        AssertNear(expected, push, 1e-5f);
         Assert.Equal(KnockBack.Along(to - from, 10f), push);
     }
 }
