@@ -1,4 +1,3 @@
-using Flick.Engine.Analytics;
 using Flick.Engine.Core;
 
 namespace Flick.Game.Flow;
@@ -18,7 +17,7 @@ public class TovaskInit : Component
             return;
         }
         Instance = this;
-        AnalyticsSdk.Current.Setup();
+        Tovask.Setup();
         SceneObject.KeepAcrossLoads(SceneObject);
     }
 }
