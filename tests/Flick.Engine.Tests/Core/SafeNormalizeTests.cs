@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flick.Engine.Core;
 using Xunit;
+using static Flick.Tests.NearAssert;
 
 namespace Flick.Engine.Tests.Core;
 
