@@ -6,9 +6,12 @@ namespace Flick.Engine.Core;
 /// </summary>
 internal sealed class FrameSynchronizationContext : SynchronizationContext
 {
+    // Room made up front: the first continuations of a scene (its start, after a delay) then post without growing a list.
+    private const int Capacity = 32;
+
     private readonly Lock _lock = new();
-    private readonly List<(SendOrPostCallback Callback, object? State)> _posted = new();
-    private readonly List<(SendOrPostCallback Callback, object? State)> _running = new();
+    private readonly List<(SendOrPostCallback Callback, object? State)> _posted = new(Capacity);
+    private readonly List<(SendOrPostCallback Callback, object? State)> _running = new(Capacity);
 
     public override void Post(SendOrPostCallback d, object? state)
     {

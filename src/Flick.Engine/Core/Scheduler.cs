@@ -9,9 +9,12 @@ namespace Flick.Engine.Core;
 /// </summary>
 internal sealed class Scheduler
 {
-    private readonly List<PendingInvoke> _invokes = new();
-    private readonly List<PendingResume> _resumes = new();
-    private readonly List<Action> _due = new();
+    // Room made up front, so that the first delay of a scene to come due does not grow a list in the middle of play.
+    private const int Capacity = 16;
+
+    private readonly List<PendingInvoke> _invokes = new(Capacity);
+    private readonly List<PendingResume> _resumes = new(Capacity);
+    private readonly List<Action> _due = new(Capacity);
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     private long _nextSerial;

@@ -11,7 +11,9 @@ public static class CameraTweens
     public static Tweener FieldOfView(this Camera camera, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        return new Tweener(TweenKind.FieldOfView, camera, duration) { _end = new Vector3(end, 0f, 0f) };
+        var tween = Tweener.Make(TweenKind.FieldOfView, camera, duration);
+        tween._end = new Vector3(end, 0f, 0f);
+        return tween;
     }
 
     /// <summary>Tweens the vertical field of view (degrees).</summary>

@@ -21,7 +21,43 @@ public sealed partial class Sequence : TypedTween<Sequence>
     private long _renderCycle;
     private double _lastTime;
 
-    internal Sequence() => _ease = Ease.Linear;
+    internal Sequence() { }
+
+    /// <summary>A playing, empty sequence: a recycled one when the pool has one, else a new one.</summary>
+    internal static Sequence Make()
+    {
+        var sequence = TweenSystem.Current?.RentSequence() ?? new Sequence();
+        sequence._ease = Ease.Linear;
+        sequence.Launch();
+        return sequence;
+    }
+
+    /// <summary>Room for <paramref name="items"/> entries, so that a pooled sequence fills without growing.</summary>
+    internal void Reserve(int items)
+    {
+        if (_items.Length < items) Array.Resize(ref _items, items);
+    }
+
+    internal override void Clear()
+    {
+        base.Clear();
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+        _pause = 0;
+        _length = 0;
+        _lastStart = double.NaN;
+        _cycle = 0;
+        _locked = false;
+        _renderCycle = 0;
+        _lastTime = 0;
+    }
+
+    /// <summary>Gives back to <paramref name="pool"/> the recyclable tweens this sequence holds, before it is cleared.</summary>
+    internal void ReleaseChildren(TweenSystem pool)
+    {
+        for (int i = 0; i < _count; i++)
+            if (_items[i].Tween is { _recyclable: true } child) pool.Release(child);
+    }
 
     internal override Ease DefaultEaseForKind => Ease.Linear;
 

@@ -63,13 +63,13 @@ public static class TransformTweens
     public static Sequence Jump(this Transform t, Vector3 end, float jumpPower, int numJumps, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        var path = new Tweener(TweenKind.JumpPath, t, duration)
-        {
-            _end = end,
-            _jumpPower = float.IsFinite(jumpPower) ? jumpPower : 0f,
-            _jumpCount = Math.Max(1, numJumps),
-        };
-        var sequence = new Sequence();
+        var path = Tweener.Make(TweenKind.JumpPath, t, duration);
+        path._end = end;
+        path._jumpPower = float.IsFinite(jumpPower) ? jumpPower : 0f;
+        path._jumpCount = Math.Max(1, numJumps);
+        // Nobody outside holds the path: it goes back to the pool with its sequence, when that one is recyclable.
+        path._recyclable = true;
+        var sequence = Sequence.Make();
         sequence.SetTarget(t);
         sequence.Append(path);
         return sequence;
@@ -95,12 +95,16 @@ public static class TransformTweens
     private static Tweener Make(TweenKind kind, Transform t, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return new Tweener(kind, t, duration) { _end = end };
+        var tween = Tweener.Make(kind, t, duration);
+        tween._end = end;
+        return tween;
     }
 
     private static Tweener MakeRotation(TweenKind kind, Transform t, Quaternion end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return new Tweener(kind, t, duration) { _endRotation = Quaternion.Normalize(end) };
+        var tween = Tweener.Make(kind, t, duration);
+        tween._endRotation = Quaternion.Normalize(end);
+        return tween;
     }
 }

@@ -7,7 +7,8 @@ namespace Flick.Engine.Tweening;
 /// on the frame loop's tween phase, on scaled game time unless <see cref="SetUpdate"/> says otherwise, and
 /// belong to the scene that was active when they were made: a scene load drops them. The options return the
 /// tween so they chain. A handle stays safe to use after the tween ended: a completed or killed tween is never
-/// reused, and its controls then do nothing.
+/// reused, and its controls then do nothing, unless it was made with <see cref="SetRecyclable"/>: its object then
+/// goes back to the engine once it has ended, so that making tweens every run costs no garbage.
 /// </summary>
 public abstract partial class Tween
 {
@@ -30,11 +31,49 @@ public abstract partial class Tween
     internal bool _completed;     // reached its end in this run
     internal double _outer;       // time given to the tween: its delay, then its play time
     internal double _position;    // play time after the delay, over all loops
+    internal bool _recyclable;    // the object goes back to the pool once the tween has ended
 
-    private protected Tween()
+    private protected Tween() { }
+
+    /// <summary>Starts the tween's clock in this frame and hands it to the tween system, which plays it.</summary>
+    internal void Launch()
     {
         _createdFrame = Time.FrameCount;
+        _dead = false;
         TweenSystem.Register(this);
+    }
+
+    /// <summary>Puts every field back as a new tween has it, but ended, before the object waits in the pool.</summary>
+    internal virtual void Clear()
+    {
+        _ease = default;
+        _delay = 0f;
+        _duration = 0f;
+        _loops = 1;
+        _loopType = default;
+        _unscaled = false;
+        _target = null;
+        _engineTarget = null;
+        _onStart = _onUpdate = _onComplete = null;
+        _parent = null;
+        _createdFrame = 0;
+        // Waiting in the pool it reads as ended, as it did when it was given back.
+        _dead = true;
+        _paused = _captured = _startFired = _completed = false;
+        _outer = 0;
+        _position = 0;
+        _recyclable = false;
+    }
+
+    /// <summary>
+    /// Lets the engine reuse this tween's object once the tween has completed or been killed: the caller keeps no
+    /// handle past that (a handle kept longer would control whichever tween reuses the object). A tween inside a
+    /// sequence is reused only together with its sequence, and only when the sequence is recyclable too.
+    /// </summary>
+    public Tween SetRecyclable()
+    {
+        if (!_dead) _recyclable = true;
+        return this;
     }
 
     /// <summary>Sets the easing; <see cref="Ease.Unset"/> takes <see cref="Tweens.DefaultEase"/>.</summary>

@@ -7,14 +7,35 @@ namespace Flick.Engine.Tweening;
 /// starts in the frame it is made: its first update comes in that frame's tween phase (or the next one) and
 /// adds no time, so a tween made at game time T has played exactly (now − T). Callbacks run here and may make
 /// or kill tweens; a tween made by a callback gets its first update in the same pass. While the game is paused only
-/// tweens on unscaled time advance; the others wait, untouched, for the pause to end.
+/// tweens on unscaled time advance; the others wait, untouched, for the pause to end. Recyclable tweens go back
+/// to a pool when they leave the running list, and the next tweens made take them from there.
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
+    // Made with the engine, so that the runs and camera moves of a stage find their tweens already there.
+    private const int PooledTweeners = 64;
+    private const int PooledSequences = 16;
+    private const int PooledSequenceItems = 8;
+
     private readonly List<Tween> _running = new(256);
+    private readonly Stack<Tweener> _freeTweeners = new(PooledTweeners);
+    private readonly Stack<Sequence> _freeSequences = new(PooledSequences);
     private int _iterating; // the list is being walked: removals wait for the walk to end
 
-    public TweenSystem() => ShakePath.Reset();
+    public TweenSystem()
+    {
+        ShakePath.Reset();
+        for (int i = 0; i < PooledTweeners; i++) _freeTweeners.Push(new Tweener());
+        for (int i = 0; i < PooledSequences; i++)
+        {
+            var sequence = new Sequence();
+            sequence.Reserve(PooledSequenceItems);
+            _freeSequences.Push(sequence);
+        }
+    }
+
+    /// <summary>Tweeners and sequences waiting in the pool to be made again.</summary>
+    internal int PooledCount => _freeTweeners.Count + _freeSequences.Count;
 
     /// <summary>Number of root tweens and sequences that are still active.</summary>
     public int ActiveCount
@@ -39,6 +60,19 @@ public sealed class TweenSystem : EngineSystem
             return;
         }
         system._running.Add(tween);
+    }
+
+    internal Tweener? RentTweener() => _freeTweeners.TryPop(out var tween) ? tween : null;
+
+    internal Sequence? RentSequence() => _freeSequences.TryPop(out var sequence) ? sequence : null;
+
+    /// <summary>Takes back an ended recyclable tween (with the recyclable tweens it holds) and clears it.</summary>
+    internal void Release(Tween tween)
+    {
+        if (tween is Sequence sequence) sequence.ReleaseChildren(this);
+        tween.Clear();
+        if (tween is Tweener tweener) _freeTweeners.Push(tweener);
+        else if (tween is Sequence s) _freeSequences.Push(s);
     }
 
     public override void OnTweens()
@@ -96,7 +130,7 @@ public sealed class TweenSystem : EngineSystem
     private void DropAll()
     {
         for (int i = 0; i < _running.Count; i++) _running[i].MarkDead();
-        if (_iterating == 0) _running.Clear();
+        if (_iterating == 0) Compact();
     }
 
     private void Compact()
@@ -105,7 +139,12 @@ public sealed class TweenSystem : EngineSystem
         for (int r = 0; r < _running.Count; r++)
         {
             var t = _running[r];
-            if (t._dead || !t.IsRoot) continue;
+            if (t._dead || !t.IsRoot)
+            {
+                // A tween inside a sequence leaves the list when it is adopted and is recycled with its sequence.
+                if (t._dead && t.IsRoot && t._recyclable) Release(t);
+                continue;
+            }
             _running[w++] = t;
         }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);

@@ -11,7 +11,7 @@ namespace Flick.Engine.Tweening;
 /// </summary>
 public sealed partial class Tweener : TypedTween<Tweener>
 {
-    internal readonly TweenKind _kind;
+    internal TweenKind _kind;
     internal Func<float>? _getFloat;
     internal Action<float>? _setFloat;
     internal Func<Vector3>? _getVector;
@@ -30,15 +30,42 @@ public sealed partial class Tweener : TypedTween<Tweener>
     internal Vector3 _shakeApplied;
     internal bool _snapping;
 
-    internal Tweener(TweenKind kind, object? target, float duration)
+    internal Tweener() { }
+
+    /// <summary>A playing tweener of <paramref name="kind"/>: a recycled one when the pool has one, else a new one.</summary>
+    internal static Tweener Make(TweenKind kind, object? target, float duration)
     {
-        _kind = kind;
-        _target = target;
-        _engineTarget = target as EngineObject;
-        _transform = target as Transform;
-        _camera = target as Camera;
-        _duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
-        _ease = DefaultEaseForKind;
+        var tween = TweenSystem.Current?.RentTweener() ?? new Tweener();
+        tween._kind = kind;
+        tween._target = target;
+        tween._engineTarget = target as EngineObject;
+        tween._transform = target as Transform;
+        tween._camera = target as Camera;
+        tween._duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        tween._ease = tween.DefaultEaseForKind;
+        tween.Launch();
+        return tween;
+    }
+
+    internal override void Clear()
+    {
+        base.Clear();
+        _kind = default;
+        _getFloat = null;
+        _setFloat = null;
+        _getVector = null;
+        _setVector = null;
+        _transform = null;
+        _camera = null;
+        _start = _end = Vector3.Zero;
+        _startRotation = _endRotation = default;
+        _hasFrom = _relative = false;
+        _lookPoint = Vector3.Zero;
+        _jumpPower = 0f;
+        _jumpCount = 0;
+        _shakePath = null;
+        _shakeApplied = Vector3.Zero;
+        _snapping = false;
     }
 
     internal override Ease DefaultEaseForKind => _kind is TweenKind.Shake or TweenKind.JumpPath ? Ease.Linear : Tweens.DefaultEase;

@@ -24,12 +24,11 @@ public static class Tweens
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new Tweener(TweenKind.Float, null, duration)
-        {
-            _getFloat = getter,
-            _setFloat = setter,
-            _end = new Vector3(endValue, 0f, 0f),
-        };
+        var tween = Tweener.Make(TweenKind.Float, null, duration);
+        tween._getFloat = getter;
+        tween._setFloat = setter;
+        tween._end = new Vector3(endValue, 0f, 0f);
+        return tween;
     }
 
     /// <summary>Tweens a vector from its value when the tween starts to <paramref name="endValue"/>.</summary>
@@ -37,16 +36,15 @@ public static class Tweens
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return new Tweener(TweenKind.Vector, null, duration)
-        {
-            _getVector = getter,
-            _setVector = setter,
-            _end = endValue,
-        };
+        var tween = Tweener.Make(TweenKind.Vector, null, duration);
+        tween._getVector = getter;
+        tween._setVector = setter;
+        tween._end = endValue;
+        return tween;
     }
 
     /// <summary>An empty sequence; it plays by itself once made (its first update runs its start callback).</summary>
-    public static Sequence Sequence() => new();
+    public static Sequence Sequence() => Tweening.Sequence.Make();
 
     /// <summary>Kills every tween or sequence whose target is <paramref name="target"/> (with <paramref name="complete"/>,
     /// completing each first). Tweens inside a sequence belong to it and are left alone. Returns how many.</summary>

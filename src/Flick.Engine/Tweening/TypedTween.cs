@@ -32,6 +32,9 @@ public abstract class TypedTween<TSelf> : Tween where TSelf : TypedTween<TSelf>
     /// <inheritdoc cref="Tween.OnComplete"/>
     public new TSelf OnComplete(Action callback) => (TSelf)base.OnComplete(callback);
 
+    /// <inheritdoc cref="Tween.SetRecyclable"/>
+    public new TSelf SetRecyclable() => (TSelf)base.SetRecyclable();
+
     /// <inheritdoc cref="Tween.Pause"/>
     public new TSelf Pause() => (TSelf)base.Pause();
 

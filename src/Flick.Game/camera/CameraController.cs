@@ -19,10 +19,17 @@ public class CameraController : Component
     private Transform? _shakeContainer;
     private Transform? _hero;
     private float _lightAngle = 22f;
+    // Glides ready to be played again; a stage's first glides find theirs made with the rig.
+    [NonSerialized] private Stack<CameraMove> _freeMoves = new();
 
     public static CameraController? Instance { get; private set; }
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate()
+    {
+        Instance = this;
+        _freeMoves = new Stack<CameraMove>(4);
+        for (int i = 0; i < 2; i++) _freeMoves.Push(new CameraMove(this));
+    }
 
     /// <summary>
     /// Glides the rig from where it is now to <paramref name="t"/>'s position and rotation over
@@ -30,33 +37,34 @@ public class CameraController : Component
     /// </summary>
     public void MoveTo(Transform t, float time, float delay)
     {
-        var move = new CameraMove
-        {
-            P1 = Transform.Position,
-            P2 = t.Position,
-            Q1 = Transform.Rotation,
-            Q2 = t.Rotation,
-            Controller = this,
-        };
-        Tweens.To(() => move.F, v => move.F = v, 1f, time)
+        var move = _freeMoves.Count > 0 ? _freeMoves.Pop() : new CameraMove(this);
+        move.Begin(Transform.Position, t.Position, Transform.Rotation, t.Rotation);
+        Tweens.To(move.GetF, move.SetF, 1f, time)
             .SetEase(_moveEasing)
             .SetDelay(delay)
             .SetTarget(this)
-            .OnUpdate(() => move.Controller.ApplyPosition(move));
-        Tweens.To(() => move.F2, v => move.F2 = v, 1f, time)
+            .SetRecyclable()
+            .OnUpdate(move.ApplyPosition)
+            .OnComplete(move.TweenCompleted);
+        Tweens.To(move.GetF2, move.SetF2, 1f, time)
             .SetEase(_rotateEasing)
             .SetDelay(delay)
             .SetTarget(this)
-            .OnUpdate(() => move.Controller.ApplyRotation(move));
+            .SetRecyclable()
+            .OnUpdate(move.ApplyRotation)
+            .OnComplete(move.TweenCompleted);
     }
 
-    private void ApplyPosition(CameraMove move)
+    /// <summary>Takes back a glide whose tweens have both completed.</summary>
+    internal void Recycle(CameraMove move) => _freeMoves.Push(move);
+
+    internal void ApplyPosition(CameraMove move)
     {
         if (!this) return;
         Transform.Position = Vector3.Lerp(move.P1, move.P2, MathUtil.Clamp01(move.F));
     }
 
-    private void ApplyRotation(CameraMove move)
+    internal void ApplyRotation(CameraMove move)
     {
         if (!this) return;
         var planned = Nlerp(move.Q1, move.Q2, MathUtil.Clamp01(move.F2));

@@ -13,14 +13,13 @@ public partial class Stage
     {
         await Delay.Ms((int)(delay * 1000f));
         if (!IsAlive) return;
-        ActivatePhase().Forget("Activating the phase");
+        ActivatePhase();
     }
 
-    private Task ActivatePhase()
+    private void ActivatePhase()
     {
-        var sequence = _wayPointsMover!.Move(CurrentPhase!.WayPoints, HeroThrower!, OnArrived, PhaseRunDelay);
+        var sequence = _wayPointsMover!.Move(CurrentPhase!.WayPoints, HeroThrower!, _onArrived!, PhaseRunDelay);
         CurrentPhase.AnimateSetCamera(sequence.Duration() - PhaseRunDelay, PhaseRunDelay);
-        return Task.CompletedTask;
     }
 
     private void OnArrived()
@@ -40,20 +39,27 @@ public partial class Stage
         if (_loseStarted) return;
         if (!CurrentPhase!.CheckWin()) return;
         if (CurrentPhase.IfGoodMove && GameGui.Instance) GameGui.Instance!.GoodMove(0f);
-        PrepareToTheNextPhase().Forget("Moving to the next phase");
+        PrepareToTheNextPhase();
     }
 
-    private async Task PrepareToTheNextPhase()
+    private void PrepareToTheNextPhase()
+    {
+        // A failure here is the stage's, not the killer's: it is reported, and the kill is still told to the others.
+        try { MoveToTheNextPhase(); }
+        catch (Exception e) { RunFaults.Report($"Moving to the next phase failed: {e}"); }
+    }
+
+    private void MoveToTheNextPhase()
     {
         _phaseController!.SetNextPhase();
         if (!_phaseController.IfFin)
         {
-            await ActivatePhase();
+            ActivatePhase();
             return;
         }
         Log.Info("Win");
         Tovask.StageCompleted();
-        var sequence = _wayPointsMover!.Move(CurrentPhase!.WayPoints, HeroThrower!, OnFinishReached, FinaleRunDelay);
+        var sequence = _wayPointsMover!.Move(CurrentPhase!.WayPoints, HeroThrower!, _onFinishReached!, FinaleRunDelay);
         CurrentPhase.AnimateSetCamera(sequence.Duration() - FinaleRunDelay, FinaleCameraDelay);
     }
 

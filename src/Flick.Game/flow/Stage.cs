@@ -49,6 +49,9 @@ public partial class Stage : Component
     [NonSerialized] public StageState State = StageState.Wait;
     [NonSerialized] private bool _subscribed;
     [NonSerialized] private bool _loseStarted;
+    // Made once: a run's end callback then costs nothing each time a phase starts.
+    [NonSerialized] private Action? _onArrived;
+    [NonSerialized] private Action? _onFinishReached;
 
     public static Stage? Instance { get; private set; }
 
@@ -69,6 +72,8 @@ public partial class Stage : Component
     protected override void OnCreate()
     {
         Instance = this;
+        _onArrived = OnArrived;
+        _onFinishReached = OnFinishReached;
         ShaderController.Init();
     }
 

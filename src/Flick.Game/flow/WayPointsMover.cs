@@ -20,19 +20,30 @@ public class WayPointsMover : Component
     private float _jumpForce = 1f;
     private Ease _jumpEasing = Ease.Linear;
 
+    // Runs and steps ready to be built again; a stage's first runs find theirs made with the mover.
+    [NonSerialized] private Stack<WayPointRun> _freeRuns = new();
+    [NonSerialized] private Stack<WayPointStep> _freeSteps = new();
+
     protected override void OnCreate()
     {
         if (_moveSpeed <= 0f)
             Log.Error($"{Name}: _moveSpeed is {_moveSpeed}; it must be greater than 0 for the hero to run.");
+        _freeRuns = new Stack<WayPointRun>(4);
+        _freeSteps = new Stack<WayPointStep>(32);
+        for (int i = 0; i < 2; i++) _freeRuns.Push(new WayPointRun(this));
+        for (int i = 0; i < 16; i++) _freeSteps.Push(new WayPointStep());
     }
 
     /// <summary>
     /// Builds and plays the sequence: <paramref name="delay"/> of waiting, then one segment per way point.
-    /// Targets and run times are fixed now; the sequence's duration is the delay plus every segment.
+    /// Targets and run times are fixed now; the sequence's duration is the delay plus every segment. The sequence
+    /// is recycled once it has ended: read it now, and keep no handle to it.
     /// </summary>
     public Sequence Move(WayPoint[] points, Character character, Action? callback, float delay = 0f)
     {
-        var sequence = Tweens.Sequence();
+        var run = _freeRuns.Count > 0 ? _freeRuns.Pop() : new WayPointRun(this);
+        run.Begin(character, callback);
+        var sequence = Tweens.Sequence().SetRecyclable();
         var from = character.Transform.Position;
         sequence.AppendInterval(delay);
         foreach (var point in points)
@@ -41,67 +52,68 @@ public class WayPointsMover : Component
             switch (point.Type)
             {
                 case WayPoint.PointType.Move:
-                    sequence.Append(Run(character, from, target));
+                    sequence.Append(Run(run, character, from, target));
                     break;
                 case WayPoint.PointType.Jump:
-                    sequence.Append(Jump(character, target, JumpTime, HeroAnimator.State.Jump));
+                    sequence.Append(Jump(run, character, target, JumpTime, HeroAnimator.State.Jump));
                     break;
                 case WayPoint.PointType.JumpWithSalto:
-                    sequence.Append(Jump(character, target, SaltoTime, HeroAnimator.State.ForwardFlip));
+                    sequence.Append(Jump(run, character, target, SaltoTime, HeroAnimator.State.ForwardFlip));
                     break;
             }
             from = target;
         }
-        sequence.OnComplete(() =>
-        {
-            // The scene may have been replaced while the hero ran; its character is then gone.
-            if (!character) return;
-            character.PlayAnim(HeroAnimator.State.PrepareAttack);
-            callback?.Invoke();
-        });
+        sequence.OnComplete(run.Completed);
         return sequence;
     }
 
-    private Tweener Run(Character character, Vector3 from, Vector3 target)
+    /// <summary>Takes back a completed run and its steps.</summary>
+    internal void Recycle(WayPointRun run)
+    {
+        foreach (var step in run.Steps)
+        {
+            step.Clear();
+            _freeSteps.Push(step);
+        }
+        run.Steps.Clear();
+        _freeRuns.Push(run);
+    }
+
+    private WayPointStep Step(WayPointRun run, Character character, Vector3 target, HeroAnimator.State anim)
+    {
+        var step = _freeSteps.Count > 0 ? _freeSteps.Pop() : new WayPointStep();
+        step.Set(character, target, anim);
+        run.Steps.Add(step);
+        return step;
+    }
+
+    private Tweener Run(WayPointRun run, Character character, Vector3 from, Vector3 target)
     {
         float duration = _moveSpeed > 0f ? Vector3.Distance(from, target) / _moveSpeed : 0f;
         return character.Transform.Move(target, duration)
             .SetEase(Ease.Linear)
-            .OnStart(() =>
-            {
-                if (!character) return;
-                character.LookAt(target);
-                character.PlayAnim(HeroAnimator.State.Run);
-            });
+            .SetRecyclable()
+            .OnStart(Step(run, character, target, HeroAnimator.State.Run).RunStarted);
     }
 
-    private Sequence Jump(Character character, Vector3 target, float duration, HeroAnimator.State anim)
+    private Sequence Jump(WayPointRun run, Character character, Vector3 target, float duration, HeroAnimator.State anim)
     {
+        var step = Step(run, character, target, anim);
         return character.Transform.Jump(target, _jumpForce, 1, duration)
             .SetEase(_jumpEasing)
-            .OnStart(() =>
-            {
-                if (!character) return;
-                Dust(character.Transform.Position);
-                character.LookAt(target);
-                character.PlayAnim(anim);
-                SoundManager.Instance.PlaySound("Jump");
-                Shake();
-            })
-            .OnComplete(() =>
-            {
-                if (!character) return;
-                Dust(character.Transform.Position);
-                Shake();
-            });
+            .SetRecyclable()
+            .OnStart(step.JumpStarted)
+            .OnComplete(step.Landed);
     }
 
-    private static void Dust(Vector3 at)
+    internal static void Dust(Vector3 at)
     {
         if (Stage.Instance) Stage.Instance!.DustParticles(at);
     }
 
-    private static void Shake()
+    internal static void JumpSound() => SoundManager.Instance.PlaySound("Jump");
+
+    internal static void Shake()
     {
         if (CameraController.Instance) CameraController.Instance!.Shake(LandingShakeForce, LandingShakeTime);
     }

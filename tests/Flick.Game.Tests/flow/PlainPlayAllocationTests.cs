@@ -37,4 +37,31 @@ public sealed class PlainPlayAllocationTests : GameTest
         Assert.True(aimFrame > 0, "Stage1 never waited for the aim");
         Assert.True(besideTheWeapon == 0, string.Join(", ", allocating));
     }
+
+    [Fact]
+    public void The_run_to_the_first_fight_allocates_nothing_in_any_frame_after_the_scene_has_started()
+    {
+        // A first play pays the runtime's first-use costs (code compiled, types loaded), which no later play pays.
+        Assert.True(Scenes.LoadNow("Stage1"));
+        RunFrames(300);
+        Assert.True(Scenes.LoadNow("Stage1"));
+        // The scene's first two frames start its objects: made once per stage.
+        RunFrames(2);
+
+        var allocating = new List<string>();
+        int aimFrame = -1;
+        for (int f = 2; f < 900; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            GameLoop.RunFrame(Dt);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (aimFrame < 0 && Stage.Instance!.State == Stage.StageState.Aim) aimFrame = f;
+            // The weapon, a new copy of its template with a new body in the physics world, is made in the frame
+            // aiming begins and the step after it.
+            bool weaponFrame = aimFrame >= 0 && f <= aimFrame + 1;
+            if (bytes != 0 && !weaponFrame) allocating.Add($"frame {f}: {bytes} B");
+        }
+        Assert.True(aimFrame > 60, "Stage1 never ran to the first fight");
+        Assert.True(allocating.Count == 0, string.Join(", ", allocating));
+    }
 }
