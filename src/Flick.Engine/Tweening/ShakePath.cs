@@ -13,11 +13,14 @@ internal static class ShakePath
 
     internal static void Reset() => _state = 0x9E3779B9u;
 
-    public static Vector3[] Build(float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    /// <summary>The path of one shake, written into <paramref name="reuse"/> when that has the right length.</summary>
+    public static Vector3[] Build(float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, Vector3[]? reuse = null)
     {
         int segments = Math.Max(2, (int)MathF.Round(Math.Max(0, vibrato) * duration));
         randomness = float.IsFinite(randomness) ? Math.Clamp(randomness, 0f, 180f) : 0f;
-        var path = new Vector3[segments + 1];
+        var path = reuse is not null && reuse.Length == segments + 1 ? reuse : new Vector3[segments + 1];
+        path[0] = Vector3.Zero;
+        path[segments] = Vector3.Zero;
         var dir = RandomDirection();
         for (int i = 1; i < segments; i++)
         {

@@ -83,7 +83,8 @@ public static class TransformTweens
     public static Tweener ShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true)
     {
         var tween = Make(TweenKind.Shake, t, Vector3.Zero, duration);
-        tween._shakePath = ShakePath.Build(tween._duration, strength, vibrato, randomness, fadeOut);
+        tween._shakePath = ShakePath.Build(tween._duration, strength, vibrato, randomness, fadeOut, tween._spareShakePath);
+        tween._spareShakePath = null;
         tween._snapping = snapping;
         return tween;
     }

@@ -27,6 +27,7 @@ public sealed partial class Tweener : TypedTween<Tweener>
     internal float _jumpPower;
     internal int _jumpCount;
     internal Vector3[]? _shakePath;
+    internal Vector3[]? _spareShakePath;
     internal Vector3 _shakeApplied;
     internal bool _snapping;
 
@@ -63,6 +64,8 @@ public sealed partial class Tweener : TypedTween<Tweener>
         _lookPoint = Vector3.Zero;
         _jumpPower = 0f;
         _jumpCount = 0;
+        // A recycled shake builds its next path in the array of its last one when the lengths agree.
+        _spareShakePath = _shakePath ?? _spareShakePath;
         _shakePath = null;
         _shakeApplied = Vector3.Zero;
         _snapping = false;

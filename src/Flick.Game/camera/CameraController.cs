@@ -102,6 +102,6 @@ public class CameraController : Component
     public void Shake(float force, float time)
     {
         if (!_shakeContainer) return;
-        _shakeContainer!.ShakePosition(time, new Vector3(force), ShakeVibrato, ShakeRandomness, false, true);
+        _shakeContainer!.ShakePosition(time, new Vector3(force), ShakeVibrato, ShakeRandomness, false, true).SetRecyclable();
     }
 }

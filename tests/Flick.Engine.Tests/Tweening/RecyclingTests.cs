@@ -127,4 +127,21 @@ public sealed class RecyclingTests : TweenTest
         Assert.DoesNotContain(step, made);
         Assert.DoesNotContain(seq, made);
     }
+
+    [Theory]
+    [InlineData(0.3f, 8, true)]
+    [InlineData(1f, 10, false)]
+    public void A_shake_path_built_into_a_used_array_is_the_path_built_new(float duration, int vibrato, bool fadeOut)
+    {
+        ShakePath.Reset();
+        var fresh = ShakePath.Build(duration, new Vector3(0.5f), vibrato, 30f, fadeOut);
+        var used = new Vector3[fresh.Length];
+        Array.Fill(used, new Vector3(9f));
+        ShakePath.Reset();
+        var rebuilt = ShakePath.Build(duration, new Vector3(0.5f), vibrato, 30f, fadeOut, used);
+        Assert.Same(used, rebuilt);
+        Assert.Equal(fresh, rebuilt);
+        var tooShort = new Vector3[2];
+        Assert.NotSame(tooShort, ShakePath.Build(duration, Vector3.One, vibrato, 30f, fadeOut, tooShort));
+    }
 }
