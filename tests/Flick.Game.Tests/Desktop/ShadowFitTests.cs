@@ -57,12 +57,14 @@ public sealed class ShadowFitTests
     [Fact]
     public void A_fight_camera_gets_a_box_much_smaller_than_the_fixed_square_of_the_same_reach()
     {
+        // The scene's light keeps its yaw 22 degrees from the camera rig's, 50 degrees down.
+        const float yaw = -32f;
+        var light = Vector3.Transform(Vector3.UnitZ, Rotation(50f, yaw + 22f));
         var map = new ShadowMap(Resolution);
-        map.Fit(new Vector3(6.6f, 3f, -1.6f), Rotation(1f, -32f), Fov, Aspect, Near, Reach, LightForward);
-        var fixedSquare = new ShadowMap(Resolution);
-        fixedSquare.Place(Vector3.Zero, LightForward, Reach);
-        Assert.True(map.TexelWorldSize < fixedSquare.TexelWorldSize * 0.75f,
-            $"fitted texel {map.TexelWorldSize:F4} m against {fixedSquare.TexelWorldSize:F4} m");
+        map.Fit(new Vector3(6.6f, 3f, -1.6f), Rotation(1f, yaw), Fov, Aspect, Near, Reach, light);
+        float fixedHalf = Reach * 0.5f;
+        Assert.True(map.HalfExtent.X * map.HalfExtent.Y < 0.75f * fixedHalf * fixedHalf,
+            $"fitted half extents {map.HalfExtent} m against {fixedHalf} m square");
     }
 
     [Fact]

@@ -42,6 +42,9 @@ internal sealed class ShadowMap : IDisposable
 
     public float TexelWorldSize { get; private set; }
 
+    /// <summary>Half the box's width and height across the light, in metres.</summary>
+    public Vector2 HalfExtent { get; private set; }
+
     /// <summary>Depth range of the box in metres; the bias in depth units depends on it.</summary>
     public float DepthRange { get; private set; }
 
@@ -139,6 +142,7 @@ internal sealed class ShadowMap : IDisposable
         float texelX = 2f * halfX / resolution, texelY = 2f * halfY / resolution;
         // The normal offset and the moving casters' squares use the coarser axis, which covers both.
         TexelWorldSize = MathF.Max(texelX, texelY);
+        HalfExtent = new Vector2(halfX, halfY);
 
         float x = MathF.Round(across.X / texelX) * texelX;
         float y = MathF.Round(across.Y / texelY) * texelY;
