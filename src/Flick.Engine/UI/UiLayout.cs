@@ -1,6 +1,6 @@
-using Flick.Engine.Input;
 using System.Numerics;
 using Flick.Engine.Core;
+using Flick.Engine.Input;
 
 namespace Flick.Engine.UI;
 
@@ -15,10 +15,10 @@ public static class UiLayout
     private static readonly List<Canvas> Sorted = new();
     private static readonly List<UiNode> NodeList = new();
 
-    /// <summary>Every active object of every active canvas, in drawing order, as of the last <see cref="Run"/>.</summary>
+    /// <summary>Every active object of every active canvas, in drawing order, as of the last <see cref="Run(Vector2)"/>.</summary>
     public static IReadOnlyList<UiNode> Nodes => NodeList;
 
-    /// <summary>Screen size (pixels) of the last <see cref="Run"/>.</summary>
+    /// <summary>Screen size (pixels) of the last <see cref="Run(Vector2)"/>.</summary>
     public static Vector2 ScreenSize { get; private set; }
 
     internal static void Reset()

@@ -1,4 +1,4 @@
-using Flick.Engine.Analytics;
+using System.Diagnostics.CodeAnalysis;
 using Flick.Engine.Core;
 
 namespace Flick.Game.Flow;
@@ -6,6 +6,7 @@ namespace Flick.Game.Flow;
 /// <summary>Sets the analytics SDK up once per run and lives across scene loads; later copies remove themselves.</summary>
 public class TovaskInit : Component
 {
+    [SuppressMessage("Usage", "CA2211", Justification = "A public static field in the design, like the other hooks' Instance.")]
     public static TovaskInit? Instance;
 
     protected override void OnCreate()
@@ -18,7 +19,7 @@ public class TovaskInit : Component
             return;
         }
         Instance = this;
-        AnalyticsSdk.Current.Setup();
+        Tovask.Setup();
         SceneObject.KeepAcrossLoads(SceneObject);
     }
 }

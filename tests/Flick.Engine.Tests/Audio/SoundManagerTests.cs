@@ -1,5 +1,4 @@
 using Flick.Engine.Audio;
-using Flick.Engine.Core;
 using Flick.Engine.Storage;
 using Xunit;
 
@@ -9,6 +8,8 @@ public sealed class SoundManagerTests : EngineTest
 {
     private readonly string _folder = TestDataFolder.NewFolder();
     private readonly SilentAudioOutput _output = new();
+
+    public SoundManagerTests() => TestSounds.Register();
 
     private SoundManager Start(KeyValueStore? store = null) => new(store ?? new KeyValueStore(_folder), _output);
 
@@ -163,7 +164,7 @@ public sealed class SoundManagerTests : EngineTest
             Assert.Same(device, first.Output);
             Assert.Equal(new AudioPlay("GameMusic", AudioPlayKind.Music, 0.5f), Assert.Single(device.Played));
 
-            GameLoop.Boot(new EngineOptions { Seed = 1 });
+            Boot();
             Assert.Null(device.CurrentMusic); // a reboot silences the old run
             var second = SoundManager.Instance;
             Assert.NotSame(first, second);
