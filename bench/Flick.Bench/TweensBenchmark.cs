@@ -7,7 +7,8 @@ namespace Flick.Bench;
 /// <summary>
 /// The tween phase with 10,000 running float tweens (target: no allocation per frame, under 1 ms), and
 /// what making a tween and a sequence of four costs (made, then killed through their target); sequences of
-/// transform tweens also run without allocating.
+/// transform tweens also run without allocating. Made recyclable, with delegates made once, the same tween and
+/// sequence cost nothing (target: 0 B per operation): their objects come back from the engine's pool.
 /// </summary>
 [MemoryDiagnoser]
 public class TweensBenchmark
@@ -17,6 +18,8 @@ public class TweensBenchmark
     private readonly object _target = new();
     private TweenSystem _system = null!;
     private float _value;
+    private Func<float> _get = null!;
+    private Action<float> _set = null!;
 
     [GlobalSetup(Target = nameof(Frame_10000_float_tweens))]
     public void SetupRunning()
@@ -47,8 +50,13 @@ public class TweensBenchmark
         Step();
     }
 
-    [GlobalSetup(Targets = [nameof(Create_tween), nameof(Create_sequence_of_four)])]
-    public void SetupEmpty() => Boot();
+    [GlobalSetup(Targets = [nameof(Create_tween), nameof(Create_sequence_of_four), nameof(Create_recyclable_tween), nameof(Create_recyclable_sequence_of_four)])]
+    public void SetupEmpty()
+    {
+        Boot();
+        _get = () => _value;
+        _set = v => _value = v;
+    }
 
     [GlobalCleanup]
     public void Cleanup() => GameLoop.Shutdown();
@@ -74,6 +82,24 @@ public class TweensBenchmark
         seq.Append(Tweens.To(() => _value, v => _value = v, 0f, 1f));
         seq.Join(Tweens.To(() => _value, v => _value = v, 2f, 0.5f));
         seq.Insert(0.25f, Tweens.To(() => _value, v => _value = v, 3f, 0.5f));
+        return Tweens.Kill(_target);
+    }
+
+    [Benchmark]
+    public int Create_recyclable_tween()
+    {
+        Tweens.To(_get, _set, 1f, 1f).SetTarget(_target).SetRecyclable();
+        return Tweens.Kill(_target);
+    }
+
+    [Benchmark]
+    public int Create_recyclable_sequence_of_four()
+    {
+        var seq = Tweens.Sequence().SetTarget(_target).SetRecyclable();
+        seq.Append(Tweens.To(_get, _set, 1f, 1f).SetRecyclable());
+        seq.Append(Tweens.To(_get, _set, 0f, 1f).SetRecyclable());
+        seq.Join(Tweens.To(_get, _set, 2f, 0.5f).SetRecyclable());
+        seq.Insert(0.25f, Tweens.To(_get, _set, 3f, 0.5f).SetRecyclable());
         return Tweens.Kill(_target);
     }
 
