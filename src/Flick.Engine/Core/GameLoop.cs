@@ -58,18 +58,14 @@ public static class GameLoop
         IsHeadless = options.Headless;
         Time.Reset(Settings.FixedDeltaTime, Settings.MaxStepsPerFrame);
         _paused = false;
-        Application.Reset();
+        // Before the systems and the sources: they start from what every registered static was declared as.
+        BootReset.RunAll();
         Layers.Configure(Settings.Layers);
         GameRandom.InitState(options.Seed);
         Graph = new SceneGraph();
         Scheduler = new Scheduler();
         _syncContext = new FrameSynchronizationContext();
-        Scenes.Reset();
-        Resources.Reset();
         GameInput.Reset(options.Input ?? new IdleInputSource());
-        Storage.KeyValueStore.ResetForBoot();
-        Audio.SoundManager.ResetForBoot();
-        Analytics.AnalyticsSdk.ResetForBoot();
         SystemList.Clear();
         foreach (var system in DefaultSystems.Create()) AddSystemInternal(system);
         DefaultSources.Install();

@@ -10,7 +10,7 @@ public class GameSave : Component
     private static int _correctAnswersNum = -1;
 
     // A boot is a new run: the cache must not carry a value from the previous one.
-    static GameSave() => GameLoop.Booted += () => _correctAnswersNum = -1;
+    static GameSave() => BootReset.Register(() => _correctAnswersNum = -1);
 
     public static int Coins
     {

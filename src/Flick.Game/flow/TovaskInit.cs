@@ -6,19 +6,23 @@ namespace Flick.Game.Flow;
 /// <summary>Sets the analytics SDK up once per run and lives across scene loads; later copies remove themselves.</summary>
 public class TovaskInit : Component
 {
-    public static TovaskInit? Instance;
+    private static readonly SceneSingleton<TovaskInit> Current = new();
+
+    public static TovaskInit? Instance => Current.Value;
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        // A destroyed instance (a previous run's) compares equal to null, so only a live one turns newcomers away.
-        if (Instance != null)
+        // Only a live instance turns newcomers away; a boot forgets the previous run's.
+        if (Instance is not null)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        Instance = this;
+        Current.Set(this);
         AnalyticsSdk.Current.Setup();
         SceneObject.KeepAcrossLoads(SceneObject);
     }
+
+    protected override void OnDestroy() => Current.Release(this);
 }
