@@ -43,10 +43,10 @@ public sealed class BallSocketJoint : Component
     {
         get
         {
-            if (_socket is null || _bodyB?._body is null) return 0f;
-            var own = _bodyB._body;
+            if (_socket is null || _bodyB?._sim.Body is null) return 0f;
+            var own = _bodyB._sim.Body;
             Vector3 a2 = (Vector3)own.Position + Vector3.Transform(_localAnchorB, (Quaternion)own.Orientation);
-            Vector3 a1 = _bodyA?._body is { } other
+            Vector3 a1 = _bodyA?._sim.Body is { } other
                 ? (Vector3)other.Position + Vector3.Transform(_localAnchorA, (Quaternion)other.Orientation)
                 : _localAnchorA;
             return Vector3.Distance(a1, a2);

@@ -16,7 +16,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
         if (IgnoredPairs.Count > 0 && IgnoredPairs.Contains((a.Owner, b.Owner))) return false;
         // Bodies joined into one ragdoll (directly or through others) never touch each other.
-        if (a.Body is { } ba && b.Body is { } bb && ba._group != 0 && ba._group == bb._group) return false;
+        if (a.Body is { } ba && b.Body is { } bb && ba._sim.Group != 0 && ba._sim.Group == bb._sim.Group) return false;
         return (Matrix[a.Layer & 31] & (1u << (b.Layer & 31))) != 0;
     }
 

@@ -10,6 +10,13 @@ internal struct ContactRecord
     public RigidBody? SelfBody;
     public RigidBody? OtherBody;
     public Vector3 RelativeVelocity;
+
+    /// <summary>The step that saw the touch and the pair's shape ids (smaller first): the delivery order.</summary>
+    public long Step;
+    public ulong Key1, Key2;
+
+    /// <summary>Whether this record is the side of the pair's first shape.</summary>
+    public bool SelfIs1;
     public int Count;
     public ContactPoint P0, P1, P2, P3;
 

@@ -56,7 +56,11 @@ public sealed partial class PhysicsSystem
 
     private void Record(ref ContactData cd, ColliderShape self, ColliderShape other, JBody selfBody, JBody otherBody, bool selfIs1)
     {
-        var rec = new ContactRecord { Self = self.Owner, Other = other.Owner, SelfBody = self.Body, OtherBody = other.Body };
+        var rec = new ContactRecord
+        {
+            Self = self.Owner, Other = other.Owner, SelfBody = self.Body, OtherBody = other.Body,
+            Step = StepCount, Key1 = cd.Key.Key1, Key2 = cd.Key.Key2, SelfIs1 = selfIs1,
+        };
         uint mask = cd.UsageMask;
         AddPoint(ref rec, in cd.Contact0, mask, ContactData.MaskContact0, otherBody, selfIs1);
         AddPoint(ref rec, in cd.Contact1, mask, ContactData.MaskContact1, otherBody, selfIs1);
@@ -87,6 +91,10 @@ public sealed partial class PhysicsSystem
     {
         int n = _contacts.Count;
         if (n == 0) return;
+        // The physics library raises the touches of one step in an order of its own that can differ from run to
+        // run (the two arms of a ragdoll landing at once); hooks hear them in the order of the pairs' shape ids,
+        // which follow creation order, so that a replayed game is the same game.
+        if (n > 1) _contacts.Sort(DeliveryOrder.Instance);
         for (int i = 0; i < n; i++)
         {
             var rec = _contacts[i];
@@ -101,6 +109,22 @@ public sealed partial class PhysicsSystem
         }
         // Hooks never step the world, so no contact was added meanwhile.
         _contacts.RemoveRange(0, n);
+    }
+
+    private sealed class DeliveryOrder : IComparer<ContactRecord>
+    {
+        public static readonly DeliveryOrder Instance = new();
+
+        public int Compare(ContactRecord a, ContactRecord b)
+        {
+            int c = a.Step.CompareTo(b.Step);
+            if (c != 0) return c;
+            c = a.Key1.CompareTo(b.Key1);
+            if (c != 0) return c;
+            c = a.Key2.CompareTo(b.Key2);
+            if (c != 0) return c;
+            return b.SelfIs1.CompareTo(a.SelfIs1);
+        }
     }
 
     private static readonly Dictionary<Type, bool> HookOverrides = new();

@@ -22,11 +22,11 @@ public sealed partial class PhysicsSystem
 
     private void GuardAgainstTunnelling(RigidBody rb, JBody body)
     {
-        JVector start = rb._stepStartPosition;
+        JVector start = rb._sim.StepStartPosition;
         JVector path = body.Position - start;
         float length = path.Length();
         if (length < 1e-4f || !float.IsFinite(length)) return;
-        JQuaternion orientation = rb._stepStartRotation;
+        JQuaternion orientation = rb._sim.StepStartRotation;
         float best = 1f;
         IDynamicTreeProxy? struck = null;
         JVector normal = JVector.Zero;
@@ -48,7 +48,7 @@ public sealed partial class PhysicsSystem
         if (struck is not ColliderShape other) return;
 
         body.Position = start + path * MathF.Min(1f, best + GuardOverlap / length);
-        var target = other.Body?._body;
+        var target = other.Body?._sim.Body;
         bool movable = target is not null && target.MotionType == MotionType.Dynamic;
         JVector targetVelocity = target is not null && target.MotionType != MotionType.Static ? target.Velocity : JVector.Zero;
         float approach = JVector.Dot(body.Velocity - targetVelocity, normal);

@@ -13,6 +13,10 @@ public sealed partial class PhysicsSystem
     /// <summary>A kinematic body asked to move further than this in one step is placed, not swept through the world.</summary>
     private const float KinematicSnapDistance = 2f;
 
+    /// <summary>The share of its own thickness a body may travel in one step before it risks tunnelling: further,
+    /// and it can sink past the middle of a body as thin as itself, which the contact then pushes out the far side.</summary>
+    private const float TunnellingShare = 0.5f;
+
     private void BeforeStep(float dt, int stepsLeft)
     {
         _interpolatedCount = 0;
@@ -27,8 +31,9 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var body = rb._body!;
-            if (rb._dampingStep != dt) ApplyDamping(rb, body, dt);
+            var sim = rb._sim;
+            var body = sim.Body!;
+            if (sim.DampingStep != dt) ApplyDamping(rb, body, dt);
             if (rb.IsKinematic) FollowTransform(rb, body, dt, stepsLeft);
             else
             {
@@ -36,24 +41,24 @@ public sealed partial class PhysicsSystem
                 if (rb.Interpolate)
                 {
                     _interpolatedCount++;
-                    rb._fromPosition = body.Position;
-                    rb._fromRotation = body.Orientation;
-                    rb._hasFrom = true;
+                    sim.FromPosition = body.Position;
+                    sim.FromRotation = body.Orientation;
+                    sim.HasFrom = true;
                 }
                 if (!body.IsActive) continue;
                 ref var data = ref body.Data;
                 // Continuous detection only while the body could cross its own thickness within this step: it
                 // stops tunnelling, and resting contacts stay the plain, settled kind.
-                float travel = (((Vector3)data.Velocity).Length() + ((Vector3)data.AngularVelocity).Length() * rb._reach) * dt;
-                bool ccd = rb.ContinuousCollision || travel > rb._thickness * 0.5f;
+                float travel = (((Vector3)data.Velocity).Length() + ((Vector3)data.AngularVelocity).Length() * sim.Reach) * dt;
+                bool ccd = rb.ContinuousCollision || travel > sim.Thickness * TunnellingShare;
                 if (body.EnableCcd != ccd) body.EnableCcd = ccd;
                 // Joined bodies are left to the joints and the continuous detection: moving one part back alone
                 // would pull its joints apart.
-                rb._guarded = rb._group == 0 && travel > rb._thickness * 0.5f;
-                if (rb._guarded)
+                sim.Guarded = sim.Group == 0 && travel > sim.Thickness * TunnellingShare;
+                if (sim.Guarded)
                 {
-                    rb._stepStartPosition = data.Position;
-                    rb._stepStartRotation = data.Orientation;
+                    sim.StepStartPosition = data.Position;
+                    sim.StepStartRotation = data.Orientation;
                 }
             }
         }
@@ -67,7 +72,7 @@ public sealed partial class PhysicsSystem
             {
                 shape.Layer = layer;
                 // The filter only vets new contacts: drop the old ones so that the new layer counts at once.
-                ForgetContacts(c._static ?? c._attached?._body);
+                ForgetContacts(c._static ?? c._attached?._sim.Body);
             }
             if (c._static is { } level && c.Transform.WorldVersion != c._staticVersion)
             {
@@ -93,14 +98,15 @@ public sealed partial class PhysicsSystem
     /// <summary>A dynamic body whose transform was moved by code (or that was just made) jumps there and keeps its velocity.</summary>
     private static void TeleportIfMoved(RigidBody rb, Jitter2.Dynamics.RigidBody body)
     {
+        var sim = rb._sim;
         var t = rb.Transform;
         int version = t.WorldVersion;
-        if (version == rb._syncedVersion && !rb._needsPlacement) return;
+        if (version == sim.SyncedVersion && !sim.NeedsPlacement) return;
         Quaternion rot = t.Rotation;
-        body.Position = t.Position + Vector3.Transform(rb._com, rot);
+        body.Position = t.Position + Vector3.Transform(sim.CenterOfMass, rot);
         body.Orientation = rot;
-        rb._syncedVersion = version;
-        rb._needsPlacement = false;
+        sim.SyncedVersion = version;
+        sim.NeedsPlacement = false;
     }
 
     private static void ApplyDamping(RigidBody rb, Jitter2.Dynamics.RigidBody body, float dt)
@@ -109,32 +115,33 @@ public sealed partial class PhysicsSystem
         float linear = 1f - MathF.Exp(-rb.LinearDrag * dt);
         float angular = 1f - MathF.Exp(-rb.AngularDrag * dt);
         body.Damping = (Math.Clamp(linear, 0f, 1f), Math.Clamp(angular, 0f, 1f));
-        rb._dampingStep = dt;
+        rb._sim.DampingStep = dt;
     }
 
     private static void FollowTransform(RigidBody rb, Jitter2.Dynamics.RigidBody body, float dt, int stepsLeft)
     {
+        var sim = rb._sim;
         var t = rb.Transform;
         Vector3 pos = body.Position;
         Quaternion rot = body.Orientation;
-        Vector3 jump = t.Position - rb._lastPosition;
-        if (rb._needsPlacement || jump.LengthSquared() > KinematicSnapDistance * KinematicSnapDistance || !RigidBody.IsFinite(jump))
+        Vector3 jump = t.Position - sim.LastPosition;
+        if (sim.NeedsPlacement || jump.LengthSquared() > KinematicSnapDistance * KinematicSnapDistance || !RigidBody.IsFinite(jump))
         {
-            rb._needsPlacement = false;
-            rb._lastPosition = t.Position;
-            rb._lastRotation = t.Rotation;
-            rb._followVelocity = rb._followAngularVelocity = Vector3.Zero;
-            body.Position = t.Position + Vector3.Transform(rb._com, t.Rotation);
+            sim.NeedsPlacement = false;
+            sim.LastPosition = t.Position;
+            sim.LastRotation = t.Rotation;
+            sim.FollowVelocity = sim.FollowAngularVelocity = Vector3.Zero;
+            body.Position = t.Position + Vector3.Transform(sim.CenterOfMass, t.Rotation);
             body.Orientation = t.Rotation;
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
-            rb._syncedVersion = t.WorldVersion;
+            sim.SyncedVersion = t.WorldVersion;
             return;
         }
         // The rest of the way to the transform, spread over the steps left in this frame.
         float share = 1f / Math.Max(1, stepsLeft);
         Quaternion targetRot = share >= 1f ? t.Rotation : Quaternion.Slerp(rot, t.Rotation, share);
-        Vector3 goal = t.Position + Vector3.Transform(rb._com, t.Rotation);
+        Vector3 goal = t.Position + Vector3.Transform(sim.CenterOfMass, t.Rotation);
         Vector3 delta = (goal - pos) * share;
         var dq = targetRot * Quaternion.Conjugate(rot);
         if (dq.W < 0) dq = -dq;
@@ -171,11 +178,12 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var body = rb._body!;
+            var sim = rb._sim;
+            var body = sim.Body!;
             if (rb.IsKinematic || !rb.UsesGravity || !body.IsActive) continue;
             ref var data = ref body.Data;
             Vector3 v = data.Velocity;
-            data.Velocity = v + (rb._carried && v == rb._carriedVelocity ? full : half);
+            data.Velocity = v + (sim.Carried && v == sim.CarriedVelocity ? full : half);
         }
     }
 
@@ -184,9 +192,10 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            var body = rb._body!;
-            rb._carried = !rb.IsKinematic && body.IsActive;
-            if (rb._carried) rb._carriedVelocity = body.Data.Velocity;
+            var sim = rb._sim;
+            var body = sim.Body!;
+            sim.Carried = !rb.IsKinematic && body.IsActive;
+            if (sim.Carried) sim.CarriedVelocity = body.Data.Velocity;
         }
     }
 
@@ -197,26 +206,30 @@ public sealed partial class PhysicsSystem
         float alpha = Math.Clamp((float)(_accumulator / Time.FixedDeltaTime), 0f, 1f);
         // Transforms a hook moved after the last step are teleports for the next one: leave them as they are.
         for (int i = 0; i < _bodies.Count; i++)
-            _bodies[i]._untouched = _bodies[i].Transform.WorldVersion == _bodies[i]._syncedVersion;
+        {
+            var sim = _bodies[i]._sim;
+            sim.Untouched = _bodies[i].Transform.WorldVersion == sim.SyncedVersion;
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
-            if (rb.IsKinematic || !rb._untouched) continue;
-            var body = rb._body!;
+            var sim = rb._sim;
+            if (rb.IsKinematic || !sim.Untouched) continue;
+            var body = sim.Body!;
             var t = rb.Transform;
-            if (rb.Interpolate && rb._hasFrom && body.IsActive)
+            if (rb.Interpolate && sim.HasFrom && body.IsActive)
             {
-                Quaternion rot = Quaternion.Slerp(rb._fromRotation, body.Orientation, alpha);
-                Vector3 centre = Vector3.Lerp(rb._fromPosition, body.Position, alpha);
-                t.SetPositionAndRotation(centre - Vector3.Transform(rb._com, rot), rot);
+                Quaternion rot = Quaternion.Slerp(sim.FromRotation, body.Orientation, alpha);
+                Vector3 centre = Vector3.Lerp(sim.FromPosition, body.Position, alpha);
+                t.SetPositionAndRotation(centre - Vector3.Transform(sim.CenterOfMass, rot), rot);
             }
-            else if (t.WorldVersion != rb._syncedVersion)
+            else if (t.WorldVersion != sim.SyncedVersion)
             {
                 // Carried off by an interpolated ancestor: back to where the simulation has it.
                 Quaternion rot = body.Orientation;
-                t.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(rb._com, rot), rot);
+                t.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(sim.CenterOfMass, rot), rot);
             }
-            rb._syncedVersion = t.WorldVersion;
+            sim.SyncedVersion = t.WorldVersion;
         }
     }
 
@@ -229,16 +242,17 @@ public sealed partial class PhysicsSystem
         {
             var rb = _bodies[i];
             if (!rb.IsKinematic) continue;
+            var sim = rb._sim;
             var t = rb.Transform;
             Vector3 position = t.Position;
             Quaternion rotation = t.Rotation;
             if (timed)
             {
-                rb._followVelocity = (position - rb._lastPosition) / frameTime;
-                rb._followAngularVelocity = AngularVelocityBetween(rb._lastRotation, rotation, frameTime);
+                sim.FollowVelocity = (position - sim.LastPosition) / frameTime;
+                sim.FollowAngularVelocity = AngularVelocityBetween(sim.LastRotation, rotation, frameTime);
             }
-            rb._lastPosition = position;
-            rb._lastRotation = rotation;
+            sim.LastPosition = position;
+            sim.LastRotation = rotation;
         }
     }
 
@@ -258,12 +272,13 @@ public sealed partial class PhysicsSystem
         {
             var rb = _bodies[i];
             if (rb.IsKinematic) continue;
-            var body = rb._body!;
+            var sim = rb._sim;
+            var body = sim.Body!;
             var t = rb.Transform;
             bool active = body.IsActive;
-            if (rb._guarded)
+            if (sim.Guarded)
             {
-                rb._guarded = false;
+                sim.Guarded = false;
                 GuardAgainstTunnelling(rb, body);
             }
             if (active)
@@ -276,12 +291,12 @@ public sealed partial class PhysicsSystem
                 if (!IsFinite(ref data)) Recover(rb, body);
             }
             // Also rewrite a resting body whose transform an ancestor's body has just moved.
-            if (active || rb.Interpolate || t.WorldVersion != rb._syncedVersion)
+            if (active || rb.Interpolate || t.WorldVersion != sim.SyncedVersion)
             {
                 Quaternion rot = body.Orientation;
-                t.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(rb._com, rot), rot);
+                t.SetPositionAndRotation((Vector3)body.Position - Vector3.Transform(sim.CenterOfMass, rot), rot);
             }
-            rb._syncedVersion = t.WorldVersion;
+            sim.SyncedVersion = t.WorldVersion;
         }
     }
 
@@ -301,7 +316,7 @@ public sealed partial class PhysicsSystem
         ref var data = ref body.Data;
         data.Velocity = JVector.Zero;
         data.AngularVelocity = JVector.Zero;
-        body.Position = t.Position + Vector3.Transform(rb._com, rot);
+        body.Position = t.Position + Vector3.Transform(rb._sim.CenterOfMass, rot);
         body.Orientation = rot;
     }
 }

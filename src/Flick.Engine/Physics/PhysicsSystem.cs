@@ -84,7 +84,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         {
             if (!RigidBody.IsFinite(value)) return;
             _gravity = value;
-            for (int i = 0; i < _bodies.Count; i++) _bodies[i]._body?.SetActivationState(true);
+            for (int i = 0; i < _bodies.Count; i++) _bodies[i]._sim.Body?.SetActivationState(true);
         }
     }
 
@@ -138,7 +138,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var rb in _bodies) Forget(rb);
+        foreach (var rb in _bodies) rb._sim.LeaveWorld();
         foreach (var c in _allColliders) { c._system = null; c._attached = null; c._shape = null; c._static = null; c._bound = false; c._queued = false; }
         foreach (var j in _allJoints) { j._system = null; j._socket = null; j._cone = null; j._twist = null; j._queued = false; }
         _rebind.Clear();
@@ -150,14 +150,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         _world.Dispose();
     }
 
-    private static void Forget(RigidBody rb)
-    {
-        rb._system = null;
-        rb._body = null;
-        rb._colliders.Clear();
-        rb._joints.Clear();
-    }
-
     /// <summary>Whether bodies on the two layers collide (both ways).</summary>
     public bool GetLayersCollide(int a, int b) => _filter.LayersCollide(a, b);
 
@@ -166,7 +158,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (a is < 0 or > 31 || b is < 0 or > 31 || _filter.LayersCollide(a, b) == collide) return;
         _filter.SetLayersCollide(a, b, collide);
-        for (int i = 0; i < _bodies.Count; i++) ForgetContacts(_bodies[i]._body);
+        for (int i = 0; i < _bodies.Count; i++) ForgetContacts(_bodies[i]._sim.Body);
         for (int i = 0; i < _allColliders.Count; i++) ForgetContacts(_allColliders[i]._static);
     }
 
@@ -185,8 +177,8 @@ public sealed partial class PhysicsSystem : EngineSystem
             _filter.IgnoredPairs.Add((b, a));
         }
         Flush();
-        ForgetContacts(a._static ?? a._attached?._body);
-        ForgetContacts(b._static ?? b._attached?._body);
+        ForgetContacts(a._static ?? a._attached?._sim.Body);
+        ForgetContacts(b._static ?? b._attached?._sim.Body);
     }
 
     /// <summary>Drops what a destroyed collider was told to ignore.</summary>

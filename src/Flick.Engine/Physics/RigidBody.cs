@@ -20,37 +20,15 @@ public sealed class RigidBody : Component
     private float _linearDrag;
     private float _angularDrag = 0.05f;
     private bool _continuousCollision;
-    private float _friction = 0.5f;
+    private float _friction = DefaultFriction;
     private float _bounciness;
     private bool _interpolate;
 
-    [NonSerialized] internal PhysicsSystem? _system;
-    [NonSerialized] internal JBody? _body;
-    [NonSerialized] internal readonly List<Collider> _colliders = new();
-    [NonSerialized] internal readonly List<BallSocketJoint> _joints = new();
-    [NonSerialized] internal Vector3 _com;
-    [NonSerialized] internal int _syncedVersion;
-    [NonSerialized] internal bool _shapesDirty;
-    [NonSerialized] internal bool _needsPlacement;
-    [NonSerialized] internal float _dampingStep = float.NaN;
-    [NonSerialized] internal int _group;
-    [NonSerialized] internal int _slot;
-    [NonSerialized] internal int _depth;
-    [NonSerialized] internal float _thickness = float.MaxValue;
-    [NonSerialized] internal float _reach;
-    [NonSerialized] internal Jitter2.LinearMath.JVector _stepStartPosition;
-    [NonSerialized] internal Jitter2.LinearMath.JQuaternion _stepStartRotation;
-    [NonSerialized] internal bool _guarded;
-    [NonSerialized] internal bool _hasFrom;
-    [NonSerialized] internal bool _untouched;
-    [NonSerialized] internal Vector3 _fromPosition;
-    [NonSerialized] internal Quaternion _fromRotation;
-    [NonSerialized] internal Vector3 _carriedVelocity;
-    [NonSerialized] internal bool _carried;
-    [NonSerialized] internal Vector3 _followVelocity;
-    [NonSerialized] internal Vector3 _followAngularVelocity;
-    [NonSerialized] internal Vector3 _lastPosition;
-    [NonSerialized] internal Quaternion _lastRotation = Quaternion.Identity;
+    /// <summary>Friction of a body that content gives none, and of level geometry, which has no setting of its own.</summary>
+    internal const float DefaultFriction = 0.5f;
+
+    /// <summary>Kept by the physics system, which alone writes it.</summary>
+    [NonSerialized] internal readonly BodySimState _sim = new();
     [NonSerialized] private Vector3 _pendingVelocity;
     [NonSerialized] private Vector3 _pendingAngularVelocity;
 
@@ -63,7 +41,7 @@ public sealed class RigidBody : Component
         {
             if (!float.IsFinite(value) || value <= 0f) return;
             _mass = value;
-            if (_body is not null) _system!.ApplyMass(this);
+            if (_sim.Body is not null) _sim.World!.ApplyMass(this);
         }
     }
 
@@ -76,7 +54,7 @@ public sealed class RigidBody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            _system?.ApplyMotionType(this);
+            _sim.World?.ApplyMotionType(this);
         }
     }
 
@@ -87,7 +65,7 @@ public sealed class RigidBody : Component
         {
             if (_useGravity == value) return;
             _useGravity = value;
-            _body?.SetActivationState(true);
+            _sim.Body?.SetActivationState(true);
         }
     }
 
@@ -95,24 +73,24 @@ public sealed class RigidBody : Component
     /// kinematic body, the speed its transform moved at over the last frame.</summary>
     public Vector3 Velocity
     {
-        get => _body is null ? _pendingVelocity : _isKinematic ? _followVelocity : (Vector3)_body.Velocity;
+        get => _sim.Body is not { } body ? _pendingVelocity : _isKinematic ? _sim.FollowVelocity : (Vector3)body.Velocity;
         set
         {
             if (!IsFinite(value)) return;
-            if (_body is null) _pendingVelocity = value;
-            else if (!_isKinematic) _body.Velocity = value;
+            if (_sim.Body is not { } body) _pendingVelocity = value;
+            else if (!_isKinematic) body.Velocity = value;
         }
     }
 
     /// <summary>Radians per second, world axes.</summary>
     public Vector3 AngularVelocity
     {
-        get => _body is null ? _pendingAngularVelocity : _isKinematic ? _followAngularVelocity : (Vector3)_body.AngularVelocity;
+        get => _sim.Body is not { } body ? _pendingAngularVelocity : _isKinematic ? _sim.FollowAngularVelocity : (Vector3)body.AngularVelocity;
         set
         {
             if (!IsFinite(value)) return;
-            if (_body is null) _pendingAngularVelocity = value;
-            else if (!_isKinematic) _body.AngularVelocity = value;
+            if (_sim.Body is not { } body) _pendingAngularVelocity = value;
+            else if (!_isKinematic) body.AngularVelocity = value;
         }
     }
 
@@ -127,14 +105,14 @@ public sealed class RigidBody : Component
     public float LinearDrag
     {
         get => _linearDrag;
-        set { if (float.IsFinite(value) && value >= 0f) { _linearDrag = value; _dampingStep = float.NaN; } }
+        set { if (float.IsFinite(value) && value >= 0f) { _linearDrag = value; _sim.ForgetDampingStep(); } }
     }
 
     /// <summary>Per second, like <see cref="LinearDrag"/>, for the spin.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
-        set { if (float.IsFinite(value) && value >= 0f) { _angularDrag = value; _dampingStep = float.NaN; } }
+        set { if (float.IsFinite(value) && value >= 0f) { _angularDrag = value; _sim.ForgetDampingStep(); } }
     }
 
     /// <summary>Continuous detection at all times. Without it a body still gets it in every step in which it moves
@@ -148,14 +126,14 @@ public sealed class RigidBody : Component
     public float Friction
     {
         get => _friction;
-        set { if (float.IsFinite(value) && value >= 0f) { _friction = value; if (_body is not null) _body.Friction = value; } }
+        set { if (float.IsFinite(value) && value >= 0f) { _friction = value; if (_sim.Body is { } body) body.Friction = value; } }
     }
 
     /// <summary>Restitution from 0 (no bounce) to 1; a pair bounces with the larger of its two values.</summary>
     public float Bounciness
     {
         get => _bounciness;
-        set { if (float.IsFinite(value)) { _bounciness = Math.Clamp(value, 0f, 1f); if (_body is not null) _body.Restitution = _bounciness; } }
+        set { if (float.IsFinite(value)) { _bounciness = Math.Clamp(value, 0f, 1f); if (_sim.Body is { } body) body.Restitution = _bounciness; } }
     }
 
     /// <summary>Shows the body between its last two steps instead of at the last one, so that it moves smoothly when
@@ -167,20 +145,20 @@ public sealed class RigidBody : Component
         set
         {
             _interpolate = value;
-            _hasFrom = false;
+            _sim.ForgetInterpolationStart();
         }
     }
 
     /// <summary>True while the body rests and the world does not simulate it; a push, a contact or a move wakes it.</summary>
-    public bool IsSleeping => _body is not null && !_isKinematic && !_body.IsActive;
+    public bool IsSleeping => _sim.Body is { } body && !_isKinematic && !body.IsActive;
 
     /// <summary>The world position of the body's object as the physics world holds it (the transform after a step).</summary>
-    public Vector3 Position => _body is null ? Transform.Position : (Vector3)_body.Position - Vector3.Transform(_com, Rotation);
+    public Vector3 Position => _sim.Body is not { } body ? Transform.Position : (Vector3)body.Position - Vector3.Transform(_sim.CenterOfMass, Rotation);
 
-    public Quaternion Rotation => _body is null ? Transform.Rotation : (Quaternion)_body.Orientation;
+    public Quaternion Rotation => _sim.Body is not { } body ? Transform.Rotation : (Quaternion)body.Orientation;
 
     /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCenterOfMass => _body is null ? Transform.TransformPoint(_com) : (Vector3)_body.Position;
+    public Vector3 WorldCenterOfMass => _sim.Body is not { } body ? Transform.TransformPoint(_sim.CenterOfMass) : (Vector3)body.Position;
 
     /// <summary>An instant change of momentum at the centre of mass (kg·m/s). Kinematic bodies ignore it.</summary>
     public void AddImpulse(Vector3 impulse)
@@ -216,13 +194,13 @@ public sealed class RigidBody : Component
     }
 
     /// <summary>Wakes a sleeping body.</summary>
-    public void WakeUp() => _body?.SetActivationState(true);
+    public void WakeUp() => _sim.Body?.SetActivationState(true);
 
     protected internal override void OnEnable() => PhysicsSystem.Current?.AddBody(this);
 
-    protected internal override void OnDisable() => _system?.RemoveBody(this);
+    protected internal override void OnDisable() => _sim.World?.RemoveBody(this);
 
-    protected internal override void OnParentChanged() => _system?.MarkBodyMoved(this);
+    protected internal override void OnParentChanged() => _sim.World?.MarkBodyMoved(this);
 
     /// <summary>Velocities set before the body joined the world.</summary>
     internal void TakePending(out Vector3 velocity, out Vector3 angular)
@@ -237,8 +215,8 @@ public sealed class RigidBody : Component
 
     private JBody? Prepared()
     {
-        _system?.Flush();
-        return _body;
+        _sim.World?.Flush();
+        return _sim.Body;
     }
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

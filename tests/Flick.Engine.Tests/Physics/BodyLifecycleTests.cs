@@ -208,4 +208,47 @@ public sealed class BodyLifecycleTests : PhysicsTest
         RunSeconds(1f);
         Assert.InRange(ball.Transform.Position.Y, 5.98f, 6.02f);
     }
+
+    [Fact]
+    public void A_compound_body_switched_off_in_flight_comes_back_where_it_was_with_the_same_centre_of_mass()
+    {
+        var root = new SceneObject("Dumbbell");
+        root.Transform.Position = new Vector3(0, 10, 0);
+        root.AddComponent<SphereCollider>().Radius = 0.2f;
+        var end = new SceneObject("HeavyEnd");
+        end.Transform.SetParent(root.Transform, false);
+        end.Transform.LocalPosition = new Vector3(1, 0, 0);
+        end.AddComponent<SphereCollider>().Radius = 0.4f;
+        var body = root.AddComponent<RigidBody>();
+        RunSeconds(0.5f);
+        var centre = body.WorldCenterOfMass;
+        var pose = root.Transform.Position;
+        Assert.True(centre.X > 0.5f, $"centre of mass at {centre}");
+
+        body.Enabled = false;
+        RunSeconds(0.25f);
+        body.Enabled = true;
+        // It joins again at rest, and falls on from there as a whole, neither shifted nor turned by its centre of mass.
+        RunSeconds(0.5f);
+        Assert.InRange(root.Transform.Position.Y, pose.Y - 0.5f * 9.81f * 0.25f - 0.02f, pose.Y - 0.5f * 9.81f * 0.25f + 0.02f);
+        Assert.Equal(pose.X, root.Transform.Position.X, 4);
+        Assert.Equal(centre.X, body.WorldCenterOfMass.X, 4);
+        Assert.Equal(root.Transform.Position.Y, body.WorldCenterOfMass.Y, 4);
+    }
+
+    [Fact]
+    public void A_body_below_another_body_keeps_its_own_pose_whichever_of_the_two_was_made_first()
+    {
+        // The child is made first, so only the order of writing poses (parents first) keeps the falling parent
+        // from carrying it off.
+        var child = Ball(new Vector3(2, 5, 0), name: "Child");
+        child.UseGravity = false;
+        var parent = Ball(new Vector3(0, 5, 0), name: "Parent");
+        child.Transform.SetParent(parent.Transform, keepWorld: true);
+
+        RunSeconds(0.5f);
+        Assert.True(parent.Transform.Position.Y < 4f, $"parent at {parent.Transform.Position}");
+        Assert.Equal(5f, child.Transform.Position.Y, 4);
+        Assert.Equal(5f, child.Position.Y, 4);
+    }
 }

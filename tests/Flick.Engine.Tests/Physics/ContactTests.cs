@@ -38,6 +38,25 @@ public sealed class ContactTests : PhysicsTest
     }
 
     [Fact]
+    public void Touches_of_one_step_are_heard_in_the_order_the_colliders_were_made()
+    {
+        // Balls made in one order and laid out in another land together: the hooks must not hear them in the
+        // physics library's own order, which can differ between runs of the same game.
+        var floor = Floor();
+        var probe = floor.AddComponent<CollisionProbe>();
+        int[] slots = [5, 2, 7, 0, 3, 6, 1, 4];
+        var balls = new List<RigidBody>();
+        for (int i = 0; i < slots.Length; i++) balls.Add(Ball(new Vector3(slots[i] * 1.5f - 5f, 1f, (i % 3) * 0.7f), name: $"Ball{i}"));
+
+        RunSeconds(1f);
+
+        var firstStep = probe.Hits.Min(h => h.Step);
+        var landed = probe.Hits.Where(h => h.Step == firstStep).Select(h => h.Collision.SceneObject!.Name).ToList();
+        Assert.Equal(slots.Length, landed.Count);
+        Assert.Equal(balls.Select(b => b.SceneObject.Name), landed);
+    }
+
+    [Fact]
     public void Each_new_start_of_touching_is_reported_again()
     {
         Floor();

@@ -1,0 +1,13 @@
+namespace Flick.Engine.Physics;
+
+/// <summary>Shallower bodies first; bodies at one depth in the order they were made, so that the order never depends on how the sort breaks ties.</summary>
+internal sealed class BodyDepthOrder : IComparer<RigidBody>
+{
+    public static readonly BodyDepthOrder Instance = new();
+
+    public int Compare(RigidBody? x, RigidBody? y)
+    {
+        int dx = x!._sim.Depth, dy = y!._sim.Depth;
+        return dx != dy ? dx.CompareTo(dy) : x._order.CompareTo(y._order);
+    }
+}
