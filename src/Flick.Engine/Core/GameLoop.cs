@@ -48,7 +48,8 @@ public static class GameLoop
     /// <summary>Number of live objects in the scene (kept ones included).</summary>
     public static int ObjectCount => Graph.ObjectCount;
 
-    /// <summary>Resets every engine service and static state; the previous run's objects are destroyed.</summary>
+    /// <summary>Resets every engine service and static state (each <see cref="BootReset"/> registration among them);
+    /// the previous run's objects are destroyed.</summary>
     public static void Boot(EngineOptions? options = null)
     {
         options ??= new EngineOptions();

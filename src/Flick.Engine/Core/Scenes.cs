@@ -11,7 +11,7 @@ public static class Scenes
     private static string? _pending;
     private static bool _loading;
 
-    // Every run starts with only the code source, as this type is first met in.
+    // Every run, the first one too, starts with the code source alone.
     static Scenes()
     {
         Reset();
