@@ -6,23 +6,11 @@ namespace Flick.Game.Tests;
 /// writes scene files into.</summary>
 public abstract class ContentFolderTest : GameTest
 {
-    protected readonly string Root = Path.Combine(Path.GetTempPath(), "flick-content-" + Guid.NewGuid().ToString("N"));
+    protected readonly string Root;
 
-    protected ContentFolderTest()
-    {
-        Directory.CreateDirectory(Path.Combine(Root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(Root, "resources"));
-        File.WriteAllText(Path.Combine(Root, "settings.json"), """{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll", "Thrower"] }""");
-        GameLoop.Boot(new EngineOptions { ContentRoot = Root, Seed = 1 });
-    }
+    protected ContentFolderTest() =>
+        Root = BootOnNewContent("""{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll", "Thrower"] }""");
 
     /// <summary>Writes content/scenes/NAME.json.</summary>
     protected void WriteScene(string name, string json) => File.WriteAllText(Path.Combine(Root, "scenes", name + ".json"), json);
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-    }
 }

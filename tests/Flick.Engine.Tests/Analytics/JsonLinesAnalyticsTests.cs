@@ -66,7 +66,7 @@ public sealed class JsonLinesAnalyticsTests : EngineTest
         var first = Assert.IsType<JsonLinesAnalytics>(AnalyticsSdk.Current);
         Assert.StartsWith(TestDataFolder.Root, first.FilePath);
 
-        GameLoop.Boot(new EngineOptions { Seed = 1 });
+        Boot();
 
         Assert.NotSame(first, AnalyticsSdk.Current);
     }

@@ -163,7 +163,7 @@ public sealed class SoundManagerTests : EngineTest
             Assert.Same(device, first.Output);
             Assert.Equal(new AudioPlay("GameMusic", AudioPlayKind.Music, 0.5f), Assert.Single(device.Played));
 
-            GameLoop.Boot(new EngineOptions { Seed = 1 });
+            Boot();
             Assert.Null(device.CurrentMusic); // a reboot silences the old run
             var second = SoundManager.Instance;
             Assert.NotSame(first, second);

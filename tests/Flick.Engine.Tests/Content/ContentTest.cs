@@ -10,12 +10,8 @@ public abstract class ContentTest : EngineTest
 
     protected ContentTest()
     {
-        Root = Path.Combine(Path.GetTempPath(), "flick-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(Root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(Root, "resources"));
-        File.WriteAllText(Path.Combine(Root, "settings.json"), """{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll"] }""");
         ComponentTypes.RegisterAssembly(typeof(ContentTest).Assembly);
-        GameLoop.Boot(new EngineOptions { ContentRoot = Root, Seed = 1 });
+        Root = BootOnNewContent("""{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll"] }""");
     }
 
     protected void Scene(string name, string json) => Write(Path.Combine("scenes", name + ".json"), json);
@@ -34,11 +30,4 @@ public abstract class ContentTest : EngineTest
 
     /// <summary>Every error line logged so far, joined.</summary>
     protected string Errors => string.Join("\n", LogLines.Errors);
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        try { Directory.Delete(Root, recursive: true); }
-        catch (IOException) { }
-    }
 }

@@ -90,7 +90,7 @@ public sealed class PauseTests : EngineTest
         RunFrames(21);
         var afterPause = body.Transform.Position;
 
-        GameLoop.Boot(new EngineOptions { Seed = 1 });
+        Boot();
         var straight = Drop("Straight");
         RunFrames(41); // the same frames of play: 20 before the pause and 21 after
         Assert.Equal(straight.Transform.Position, afterPause);
@@ -99,22 +99,21 @@ public sealed class PauseTests : EngineTest
     [Fact]
     public void The_game_sees_no_pointer_while_paused_and_not_a_press_made_during_the_pause_after_it()
     {
-        var finger = new ManualPointer { Position = new Vector2(100, 100) };
-        GameInput.SetSource(finger);
+        Input.Position = new Vector2(100, 100);
         RunFrames(1);
         GameLoop.Paused = true;
         RunFrames(1);
-        finger.Held = true;
+        Input.Held = true;
         RunFrames(1);
         Assert.False(GameInput.GetPointerDown(0));
         Assert.True(GameInput.GetRawPointerDown(0)); // the overlay still sees it
         GameLoop.Paused = false;
         RunFrames(2);
         Assert.False(GameInput.GetPointer(0));
-        finger.Held = false;
+        Input.Held = false;
         RunFrames(1);
         Assert.False(GameInput.GetPointerUp(0));
-        finger.Held = true;
+        Input.Held = true;
         RunFrames(1);
         Assert.True(GameInput.GetPointerDown(0)); // a new press after the pause is the game's again
     }

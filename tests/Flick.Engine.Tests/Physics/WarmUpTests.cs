@@ -20,7 +20,7 @@ public sealed class WarmUpTests : PhysicsTest
     public void A_world_stepped_after_the_warm_up_and_the_thread_priming_lands_where_it_does_without_them()
     {
         var before = DropAndSettle();
-        Flick.Engine.Core.GameLoop.Boot(new Flick.Engine.Core.EngineOptions { Seed = 1 });
+        Boot();
 
         PhysicsWarmUp.Run();
         PhysicsWarmUp.PrimeThisThread();

@@ -44,7 +44,7 @@ public sealed class MaterialTests : EngineTest
         Assert.True(Scenes.LoadNow("Empty"));
         Assert.Equal(2f, ShaderGlobals.GetFloat("_SphereR1"));
 
-        GameLoop.Boot(new EngineOptions());
+        Boot();
         Assert.Equal(0f, ShaderGlobals.GetFloat("_SphereR1"));
         Assert.Equal(Vector4.Zero, ShaderGlobals.GetVector("_SphereOrigin1"));
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
 using Xunit;
@@ -15,11 +14,8 @@ public sealed class TapSystemTests : EngineTest
         protected internal override void OnTap() => Taps++;
     }
 
-    private readonly ManualPointer _pointer = new() { ScreenSize = new(720, 1280) };
-
     public TapSystemTests()
     {
-        Flick.Engine.Input.GameInput.SetSource(_pointer);
         var cam = new SceneObject("Camera").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -5);
     }
@@ -34,10 +30,10 @@ public sealed class TapSystemTests : EngineTest
 
     private void Tap(Vector2 at)
     {
-        _pointer.Position = at;
-        _pointer.Held = true;
+        Input.Position = at;
+        Input.Held = true;
         RunFrames(3); // held for three frames: one press
-        _pointer.Held = false;
+        Input.Held = false;
         RunFrames(1);
     }
 

@@ -267,7 +267,7 @@ public sealed class KeyValueStoreTests : EngineTest
         Assert.Same(first, KeyValueStore.Current);
         Assert.Equal(Path.Combine(DataFolder.Resolve(), KeyValueStore.FileName), first.FilePath);
 
-        GameLoop.Boot(new EngineOptions { Seed = 1 });
+        Boot();
 
         Assert.NotSame(first, KeyValueStore.Current);
     }

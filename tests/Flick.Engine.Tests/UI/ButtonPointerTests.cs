@@ -47,8 +47,8 @@ public sealed class ButtonPointerTests : UiTest
         MakeButton("Play", new(360, 200), new(300, 100));
         Tap(new Vector2(360, 200));
         // Released last frame; pressed again at once, away from the button.
-        Pointer.Position = new Vector2(360, 900);
-        Pointer.Held = true;
+        Input.Position = new Vector2(360, 900);
+        Input.Held = true;
         RunFrames(1);
         Assert.Equal(1, _game.Downs);
     }
@@ -66,32 +66,32 @@ public sealed class ButtonPointerTests : UiTest
     public void The_look_follows_hover_and_press()
     {
         var button = MakeButton("Play", new(360, 200), new(300, 100));
-        Pointer.Position = new Vector2(360, 200);
+        Input.Position = new Vector2(360, 200);
         RunFrames(1);
         Assert.Equal(ControlState.Hovered, button.State);
         Assert.Equal(button.HoverColor, button.Tint);
 
-        Pointer.Held = true;
+        Input.Held = true;
         RunFrames(1);
         Assert.Equal(ControlState.Pressed, button.State);
         Assert.Equal(button.PressedScale, button.LookScale);
 
         // Held but off the button: not pressed-looking; back on: pressed again.
-        Pointer.Position = new Vector2(360, 600);
+        Input.Position = new Vector2(360, 600);
         RunFrames(1);
         Assert.Equal(ControlState.Normal, button.State);
-        Pointer.Position = new Vector2(360, 200);
+        Input.Position = new Vector2(360, 200);
         RunFrames(1);
         Assert.Equal(ControlState.Pressed, button.State);
 
-        Pointer.Held = false;
+        Input.Held = false;
         RunFrames(1);
 
         // A press that began on the game does not light the button it is dragged across.
-        Pointer.Position = new Vector2(360, 900);
-        Pointer.Held = true;
+        Input.Position = new Vector2(360, 900);
+        Input.Held = true;
         RunFrames(1);
-        Pointer.Position = new Vector2(360, 200);
+        Input.Position = new Vector2(360, 200);
         RunFrames(1);
         Assert.Equal(ControlState.Normal, button.State);
 
@@ -170,12 +170,12 @@ public sealed class ButtonPointerTests : UiTest
     public void A_button_hidden_during_its_press_does_not_click_and_the_release_stays_the_uis()
     {
         var button = MakeButton("Play", new(360, 200), new(300, 100));
-        Pointer.Position = new Vector2(360, 200);
-        Pointer.Held = true;
+        Input.Position = new Vector2(360, 200);
+        Input.Held = true;
         RunFrames(2);
         button.SceneObject.SetActive(false);
         RunFrames(1);
-        Pointer.Held = false;
+        Input.Held = false;
         RunFrames(1);
 
         Assert.Equal(0, button.ClickCount);

@@ -23,7 +23,7 @@ public sealed class CanvasScalingTests : UiTest
     [MemberData(nameof(Screens))]
     public void The_canvas_scales_from_the_reference_resolution(CanvasScaleMode mode, float w, float h, float scale, float cw, float ch)
     {
-        Pointer.ScreenSize = new Vector2(w, h);
+        Input.ScreenSize = new Vector2(w, h);
         var canvas = MakeCanvas();
         canvas.ScaleMode = mode;
         canvas.ScaleFactor = 2f;
@@ -41,7 +41,7 @@ public sealed class CanvasScalingTests : UiTest
     [Fact]
     public void The_project_reference_resolution_applies_unless_the_canvas_sets_its_own()
     {
-        Pointer.ScreenSize = new Vector2(1080, 1920);
+        Input.ScreenSize = new Vector2(1080, 1920);
         var canvas = MakeCanvas();
         RunFrames(1);
         Assert.Equal(1.5f, canvas.Scale, 4);
@@ -54,7 +54,7 @@ public sealed class CanvasScalingTests : UiTest
     [Fact]
     public void World_positions_under_a_canvas_are_screen_pixels()
     {
-        Pointer.ScreenSize = new Vector2(540, 960);
+        Input.ScreenSize = new Vector2(540, 960);
         var canvas = MakeCanvas();
         var box = Box(canvas, "Box", new Vector2(360, 640), new Vector2(100, 100));
         RunFrames(1);
@@ -70,7 +70,7 @@ public sealed class CanvasScalingTests : UiTest
     [Fact]
     public void A_degenerate_screen_or_setting_keeps_a_usable_scale()
     {
-        Pointer.ScreenSize = Vector2.Zero;
+        Input.ScreenSize = Vector2.Zero;
         var canvas = MakeCanvas();
         canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
         canvas.ScaleFactor = float.NaN;

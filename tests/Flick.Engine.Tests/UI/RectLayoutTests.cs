@@ -37,7 +37,7 @@ public sealed class RectLayoutTests : UiTest
     [Fact]
     public void Children_lay_out_in_their_parent_rectangle_and_follow_a_resize()
     {
-        Pointer.ScreenSize = new Vector2(720, 1280);
+        Input.ScreenSize = new Vector2(720, 1280);
         var canvas = MakeCanvas();
         // A bar across the top, and a badge in the bar's right end.
         var bar = Element(canvas, "Bar", new(0, 1), new(1, 1), new(0.5f, 1), Vector2.Zero, new(0, 100));
@@ -46,7 +46,7 @@ public sealed class RectLayoutTests : UiTest
         Assert.Equal(new Vector3(710, 1230, 0), badge.Transform.Position);
 
         // A wider window: the canvas grows to 1440 units; the bar stretches and the badge stays at its right end.
-        Pointer.ScreenSize = new Vector2(1440, 1280);
+        Input.ScreenSize = new Vector2(1440, 1280);
         RunFrames(1);
         Assert.Equal(new Vector2(1440, 100), bar.Size);
         Assert.Equal(new Vector3(1430, 1230, 0), badge.Transform.Position);
@@ -67,7 +67,7 @@ public sealed class RectLayoutTests : UiTest
         Assert.Equal(new Vector2(-320, 20), panel.AnchoredPosition);
 
         // The moved element still hangs from its anchor when the window widens.
-        Pointer.ScreenSize = new Vector2(1440, 1280);
+        Input.ScreenSize = new Vector2(1440, 1280);
         RunFrames(1);
         Assert.Equal(1440 - 320, panel.Transform.LocalPosition.X, 3);
     }

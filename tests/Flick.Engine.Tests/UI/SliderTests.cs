@@ -24,18 +24,18 @@ public sealed class SliderTests : UiTest
     [Fact]
     public void Pressing_and_dragging_follow_the_finger_and_report_each_change()
     {
-        Pointer.Position = new Vector2(260, 300);
-        Pointer.Held = true;
+        Input.Position = new Vector2(260, 300);
+        Input.Held = true;
         RunFrames(1);
         Assert.Equal(0.25f, _slider.Value, 4);
 
         // Dragging beyond the end keeps the value at the bound; the drag goes on off the slider.
-        Pointer.Position = new Vector2(900, 800);
+        Input.Position = new Vector2(900, 800);
         RunFrames(1);
         Assert.Equal(1f, _slider.Value);
-        Pointer.Position = new Vector2(460, 800);
+        Input.Position = new Vector2(460, 800);
         RunFrames(1);
-        Pointer.Held = false;
+        Input.Held = false;
         RunFrames(1);
 
         Assert.Equal(new[] { 0.25f, 1f, 0.75f }, _changes.Select(v => MathF.Round(v, 4)));

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.Tests.Content;
 using Flick.Engine.UI;
 using Xunit;
@@ -25,10 +24,6 @@ public sealed class UiCallReceiver : Component
 
 public sealed class UiContentTests : ContentTest
 {
-    private readonly ManualPointer _pointer = new() { ScreenSize = new(720, 1280) };
-
-    public UiContentTests() => GameInput.SetSource(_pointer);
-
     private const string Overlay = """
         { "objects": [
           { "name": "GC", "id": "gc", "components": [ { "type": "UiCallReceiver" } ] },
@@ -64,18 +59,18 @@ public sealed class UiContentTests : ContentTest
         Assert.Equal((TextAlignment.Top, 0.5f), (title.Alignment, title.Alpha));
 
         // The start button sits 40 units from the bottom-left corner; a tap on it runs both listeners.
-        _pointer.Position = new Vector2(100, 80);
-        _pointer.Held = true;
+        Input.Position = new Vector2(100, 80);
+        Input.Held = true;
         RunFrames(2);
-        _pointer.Held = false;
+        Input.Held = false;
         RunFrames(1);
         Assert.Equal((1, 1, 0.25f), (gc.Started, gc.Played, gc.Volume));
 
         // Dragging to the slider's middle sets 50, which its listener receives.
-        _pointer.Position = new Vector2(720 - 40 - 150, 60);
-        _pointer.Held = true;
+        Input.Position = new Vector2(720 - 40 - 150, 60);
+        Input.Held = true;
         RunFrames(1);
-        _pointer.Held = false;
+        Input.Held = false;
         RunFrames(1);
         Assert.Equal(50f, gc.Volume);
         Assert.Empty(LogLines.Errors);

@@ -1,17 +1,12 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.UI;
 
 namespace Flick.Engine.Tests.UI;
 
-/// <summary>A headless engine with a finger under test control and helpers that build overlays in code.</summary>
+/// <summary>A headless engine on a 720 x 1280 screen (the test input's own) and helpers that build overlays in code.</summary>
 public abstract class UiTest : EngineTest
 {
-    internal readonly ManualPointer Pointer = new() { ScreenSize = new(720, 1280) };
-
-    protected UiTest() => GameInput.SetSource(Pointer);
-
     protected static Canvas MakeCanvas(string name = "Canvas") => new SceneObject(name).AddComponent<Canvas>();
 
     /// <summary>An element under <paramref name="parent"/> with the given anchors, pivot, position and size.</summary>
@@ -35,11 +30,11 @@ public abstract class UiTest : EngineTest
     /// <summary>Presses at <paramref name="at"/> for one frame, then holds for <paramref name="holdFrames"/> frames and releases at <paramref name="releaseAt"/>.</summary>
     protected void Tap(Vector2 at, Vector2? releaseAt = null, int holdFrames = 1)
     {
-        Pointer.Position = at;
-        Pointer.Held = true;
+        Input.Position = at;
+        Input.Held = true;
         RunFrames(1 + holdFrames);
-        Pointer.Position = releaseAt ?? at;
-        Pointer.Held = false;
+        Input.Position = releaseAt ?? at;
+        Input.Held = false;
         RunFrames(1);
     }
 }

@@ -15,11 +15,6 @@ public sealed class CameraControllerTests : GameTest
 
     private void Build(Ease move, Ease rotate)
     {
-        var rigObj = new SceneObject("Rig");
-        rigObj.Transform.Position = Start;
-        var shake = new SceneObject("Shake");
-        shake.Transform.SetParent(rigObj.Transform, false);
-        _shake = shake.Transform;
         _light = new SceneObject("Light").Transform;
         _light.EulerAngles = new Vector3(40, 100, 5);
         _hero = new SceneObject("Hero").Transform;
@@ -27,9 +22,10 @@ public sealed class CameraControllerTests : GameTest
         _placement = new SceneObject("Placement").Transform;
         _placement.Position = Target;
         _placement.EulerAngles = new Vector3(20, -60, 0);
-        _rig = rigObj.AddComponent<CameraController>()
-            .Set("_moveEasing", move).Set("_rotateEasing", rotate)
-            .Set("_light", _light).Set("_shakeContainer", _shake).Set("_hero", _hero);
+        var rig = CameraRig.Build("Rig", move, rotate, _light, _hero, withCamera: false);
+        rig.Root.Transform.Position = Start;
+        _shake = rig.Shake;
+        _rig = rig.Controller;
     }
 
     private float Progress => Vector3.Dot(_rig.Transform.Position - Start, Vector3.Normalize(Target - Start)) / Vector3.Distance(Start, Target);

@@ -7,11 +7,6 @@ namespace Flick.Game.Tests.Characters;
 
 public sealed class CharacterTests : GameTest
 {
-    private static void AssertNear(Vector3 expected, Vector3 actual)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
-    }
-
     public static TheoryData<Vector3, Vector3> Turns => new()
     {
         // Only the horizontal part counts, and it is reversed: characters face along -forward.
@@ -26,7 +21,7 @@ public sealed class CharacterTests : GameTest
     {
         var c = new SceneObject("c").AddComponent<Character>();
         c.RotateToTarget(dir);
-        AssertNear(forward, c.Transform.Forward);
+        AssertNear(forward, c.Transform.Forward, 1e-4f);
     }
 
     [Theory]
@@ -38,7 +33,7 @@ public sealed class CharacterTests : GameTest
         c.Transform.EulerAngles = new Vector3(0, 40, 0);
         var before = c.Transform.Forward;
         c.RotateToTarget(new Vector3(x, y, z));
-        AssertNear(before, c.Transform.Forward);
+        AssertNear(before, c.Transform.Forward, 1e-4f);
     }
 
     [Fact]
@@ -47,11 +42,11 @@ public sealed class CharacterTests : GameTest
         var c = new SceneObject("c").AddComponent<Character>();
         c.Transform.Position = new Vector3(2, 0, 2);
         c.LookAt(new Vector3(3, 4, 2));
-        AssertNear(new Vector3(-1, 0, 0), c.Transform.Forward);
+        AssertNear(new Vector3(-1, 0, 0), c.Transform.Forward, 1e-4f);
 
         // Straight above: there is no horizontal direction, so the facing stays (and stays a number).
         c.LookAt(new Vector3(2, 9, 2));
-        AssertNear(new Vector3(-1, 0, 0), c.Transform.Forward);
+        AssertNear(new Vector3(-1, 0, 0), c.Transform.Forward, 1e-4f);
     }
 
     [Fact]
@@ -110,7 +105,7 @@ public sealed class CharacterTests : GameTest
         {
             Assert.False(bodies[i].IsKinematic);
             // Impulse over mass: 10 / 2 on the centre, 2 / 2 on every other part.
-            AssertNear(new Vector3(0, i == 2 ? 5f : 1f, 0), bodies[i].Velocity);
+            AssertNear(new Vector3(0, i == 2 ? 5f : 1f, 0), bodies[i].Velocity, 1e-4f);
         }
         Assert.Equal(bodies[2].Transform.Position, c.HitPoint);
     }

@@ -8,6 +8,7 @@ using Flick.Game.Cameras;
 using Flick.Game.Characters;
 using Flick.Game.Flow;
 using Flick.Game.Throwing;
+using Flick.Game.Tests.Cameras;
 using Flick.Game.Tests.Flow;
 
 namespace Flick.Game.Tests.Combat;
@@ -64,20 +65,14 @@ public sealed class CombatScene
         hand.Transform.LocalPosition = new Vector3(0, 1.5f, -0.5f);
         s.Hero.Set("_startThrowPosition", hand.Transform);
 
-        var rig = new SceneObject("CameraRig");
+        var light = new SceneObject("Light");
+        var cameraRig = CameraRig.Build("CameraRig", Ease.Linear, Ease.Linear, light.Transform, s.Hero.Transform);
+        var rig = cameraRig.Root;
         rig.Transform.Position = new Vector3(-4, 5, -6);
         rig.Transform.LookAt(new Vector3(0, 1, 8));
-        var shake = new SceneObject("Shake");
-        shake.Transform.SetParent(rig.Transform, false);
-        var cam = new SceneObject("Camera");
-        cam.Transform.SetParent(shake.Transform, false);
-        s.Camera = cam.AddComponent<Camera>();
+        s.Camera = cameraRig.Camera!;
         s.Camera.FieldOfView = StartFov;
-        s.LookContainer = shake.Transform;
-        var light = new SceneObject("Light");
-        rig.AddComponent<CameraController>()
-            .Set("_moveEasing", Ease.Linear).Set("_rotateEasing", Ease.Linear)
-            .Set("_light", light.Transform).Set("_shakeContainer", shake.Transform).Set("_hero", s.Hero.Transform);
+        s.LookContainer = cameraRig.Shake;
         s.Focus = new SceneObject("Focus").AddComponent<CameraFocus>()
             .Set("_fowTarget", FocusFov).Set("_slowMoTarget", FocusSlowMo)
             .Set("_lookContainer", s.LookContainer).Set("_camera", s.Camera);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Audio;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.Physics;
 using Flick.Game.Characters;
 using Flick.Game.Flow;
@@ -13,7 +12,6 @@ namespace Flick.Game.Tests.Combat;
 public abstract class CombatTest : GameTest
 {
     protected CombatScene S = null!;
-    protected readonly ManualPointer Pointer = new();
     protected readonly List<Character> Kills = new();
     protected readonly List<Stage.StageState> States = new();
 
@@ -24,7 +22,6 @@ public abstract class CombatTest : GameTest
         _soundsBefore = Output?.PlayCount ?? 0;
         EventsManager.OnCharacterKilled += OnKilled;
         EventsManager.OnStageStateChanged += OnState;
-        Engine.Input.GameInput.SetSource(Pointer);
     }
 
     private void OnKilled(Character c, bool flag) => Kills.Add(c);
@@ -76,9 +73,4 @@ public abstract class CombatTest : GameTest
 
     protected static RigidBody BodyOf(Character c, string part) =>
         c.Transform.Find(part)!.SceneObject.GetComponent<RigidBody>()!;
-
-    protected static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f, string what = "")
-    {
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"{what}: expected {expected}, got {actual}");
-    }
 }

@@ -21,20 +21,20 @@ public sealed class ThrowControllerTests : CombatTest
 
     private void PressAt(Vector2 p)
     {
-        Pointer.Position = p;
-        Pointer.Held = true;
+        Input.Position = p;
+        Input.Held = true;
         RunFrames(1);
     }
 
     private void MoveTo(Vector2 p)
     {
-        Pointer.Position = p;
+        Input.Position = p;
         RunFrames(1);
     }
 
     private void Release()
     {
-        Pointer.Held = false;
+        Input.Held = false;
         RunFrames(1);
     }
 

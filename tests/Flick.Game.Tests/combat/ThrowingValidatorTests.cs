@@ -7,22 +7,10 @@ namespace Flick.Game.Tests.Combat;
 /// <summary>Scene files on a throw-away content folder whose throwing or hazards could not work.</summary>
 public sealed class ThrowingValidatorTests : GameTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "flick-throwing-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root;
 
-    public ThrowingValidatorTests()
-    {
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(_root, "resources"));
-        File.WriteAllText(Path.Combine(_root, "settings.json"), """{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll", "Thrower", "Weapon", "Props"] }""");
-        GameLoop.Boot(new EngineOptions { ContentRoot = _root, Seed = 1 });
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
-    }
+    public ThrowingValidatorTests() =>
+        _root = BootOnNewContent("""{ "layers": ["Default", "", "", "", "", "UI", "", "", "Ragdoll", "Thrower", "Weapon", "Props"] }""");
 
     private const string Weapon = """{ "name": "Axe", "id": "axe", "active": false, "components": [ { "type": "RigidBody" }, { "type": "ThrowObject" } ] }""";
     private const string Line = """{ "name": "Line", "id": "line", "components": [ { "type": "LineRenderer" }, { "type": "AimLine", "_stepLength": 0.3 } ] }""";

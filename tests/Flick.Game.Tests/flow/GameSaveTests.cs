@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Flick.Game.Tests.Flow;
 
-public sealed class GameSaveTests : ProgressRun
+public sealed class GameSaveTests : GameTest
 {
     [Fact]
     public void A_fresh_installation_reads_zero_everywhere_and_needs_the_tutorial()
@@ -23,7 +23,7 @@ public sealed class GameSaveTests : ProgressRun
         GameSave.CorrectAnswersNum = 1;
         Assert.Equal(120, new KeyValueStore(DataDir).GetInt("Coins")); // on disk before the run ends
 
-        Restart();
+        Boot();
 
         Assert.Equal((120, 2, 7, 1), (GameSave.Coins, GameSave.TutorialStep, GameSave.WinsNumber, GameSave.CorrectAnswersNum));
     }
@@ -38,7 +38,7 @@ public sealed class GameSaveTests : ProgressRun
     {
         GameSave.CorrectAnswersNum = answers;
         Assert.Equal(needed, GameSave.IfNeedTutorial);
-        Restart();
+        Boot();
         Assert.Equal(needed, GameSave.IfNeedTutorial);
     }
 
@@ -49,7 +49,7 @@ public sealed class GameSaveTests : ProgressRun
         KeyValueStore.Current.SetInt("CorrectAnswersNum", 5);
 
         Assert.Equal(0, GameSave.CorrectAnswersNum);
-        Restart();
+        Boot();
         Assert.Equal(5, GameSave.CorrectAnswersNum);
     }
 

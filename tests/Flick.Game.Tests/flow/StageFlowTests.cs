@@ -39,11 +39,6 @@ public sealed class StageFlowTests : GameTest
 
     private double Since => Time.UnscaledTime - _firstFrame;
 
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f, string what = "")
-    {
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"{what}: expected {expected}, got {actual}");
-    }
-
     private static float AngleDeg(Quaternion a, Quaternion b) => MathUtil.Angle(a, b);
 
     [Fact]
@@ -150,10 +145,10 @@ public sealed class StageFlowTests : GameTest
         Start();
         Assert.True(RunUntil(() => _scene.Stage.State == Stage.StageState.Aim, 600));
 
-        Keys.Hold(Key.Space);
+        Input.Hold(Key.Space);
         RunFrames(2);
         Assert.Equal(0.1f, Time.TimeScale);
-        Keys.Release(Key.Space);
+        Input.Release(Key.Space);
         RunFrames(1);
         Assert.Equal(1f, Time.TimeScale);
 

@@ -9,6 +9,7 @@ using Flick.Game.Characters;
 using Flick.Game.Effects;
 using Flick.Game.Flow;
 using Flick.Game.Throwing;
+using Flick.Game.Tests.Cameras;
 using Flick.Game.Util;
 
 namespace Flick.Game.Tests.Flow;
@@ -53,17 +54,10 @@ public sealed class StageScene
         lightObj.AddComponent<Light>();
         s.Light = lightObj.Transform;
 
-        var rigObj = new SceneObject("CameraRig");
-        rigObj.Transform.Position = RigStart;
-        rigObj.Transform.EulerAngles = new Vector3(16, 17, 0);
-        var shake = new SceneObject("Shake");
-        shake.Transform.SetParent(rigObj.Transform, false);
-        var cam = new SceneObject("Camera");
-        cam.Transform.SetParent(shake.Transform, false);
-        cam.AddComponent<Camera>();
-        s.Rig = rigObj.AddComponent<CameraController>()
-            .Set("_moveEasing", Ease.InOutQuad).Set("_rotateEasing", Ease.InOutQuad)
-            .Set("_light", s.Light).Set("_shakeContainer", shake.Transform).Set("_hero", heroObj.Transform);
+        var rig = CameraRig.Build("CameraRig", Ease.InOutQuad, Ease.InOutQuad, s.Light, heroObj.Transform);
+        rig.Root.Transform.Position = RigStart;
+        rig.Root.Transform.EulerAngles = new Vector3(16, 17, 0);
+        s.Rig = rig.Controller;
         new SceneObject("Focus").AddComponent<CameraFocus>();
 
         var paths = new[]

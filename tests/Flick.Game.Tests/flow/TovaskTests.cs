@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Flick.Game.Tests.Flow;
 
-public sealed class TovaskTests : ProgressRun
+public sealed class TovaskTests : GameTest
 {
     // Stands in for the stage: reports its start on its first frame, and a loss when told.
     private sealed class AnalyticsStageProbe : Component
@@ -80,7 +80,7 @@ public sealed class TovaskTests : ProgressRun
         Scenes.LoadNow("Stage1");
         RunFrames(1);
 
-        Restart();
+        Boot();
         RegisterStageScene("Stage1", 1);
         Scenes.LoadNow("Stage1");
         RunFrames(1);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.UI;
 using Flick.Game.Throwing;
 using Xunit;
@@ -11,15 +10,13 @@ namespace Flick.Game.Tests.Throwing;
 /// car at 6 m/s at a full value.</summary>
 public sealed class SwipeSteeringTests : GameTest
 {
-    private readonly TestPointer _pointer;
     private readonly SceneObject _car;
     private readonly Text _label;
     private readonly SwipeSteering _steering;
 
     public SwipeSteeringTests()
     {
-        _pointer = new TestPointer(Keys);
-        GameInput.SetSource(_pointer);
+        Input.ScreenSize = new Vector2(1000, 2000);
         _car = new SceneObject("Car");
         _label = new SceneObject("Values").AddComponent<Text>();
         var obj = new SceneObject("Swipe");
@@ -27,15 +24,15 @@ public sealed class SwipeSteeringTests : GameTest
         swipe.Set("_partScreenForSwipeX", 0.2f).Set("_partScreenForSwipeY", 0.1f).Set("_dempfCoeff", 0f);
         _steering = obj.AddComponent<SwipeSteering>();
         _steering.Set("_swipe", swipe).Set("_vehicle", _car.Transform).Set("_label", _label).Set("_speed", 6f).Set("_range", 5f);
-        _pointer.Position = new Vector2(500, 1000);
+        Input.Position = new Vector2(500, 1000);
         RunFrames(1);
     }
 
     private void Drag(float dx, float dy, int frames)
     {
-        _pointer.Held = true;
+        Input.Held = true;
         RunFrames(1);
-        _pointer.Position += new Vector2(dx, dy);
+        Input.Position += new Vector2(dx, dy);
         RunFrames(frames);
     }
 
@@ -58,7 +55,7 @@ public sealed class SwipeSteeringTests : GameTest
         var stopped = _car.Transform.Position;
         Assert.True(stopped.Z < 0f);
 
-        _pointer.Held = false;
+        Input.Held = false;
         RunFrames(30);
         Assert.Equal(stopped, _car.Transform.Position);
         Assert.Equal(Vector2.Zero, _steering.Value);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Game.Throwing;
 using Xunit;
 
@@ -9,14 +8,12 @@ namespace Flick.Game.Tests.Throwing;
 /// <summary>Both swipe components, on a 1000 x 2000 screen with 0.2 of the width and 0.1 of the height for a full value.</summary>
 public sealed class SwipeTests : GameTest
 {
-    private readonly TestPointer _pointer;
     private readonly List<string> _calls = new();
     private readonly List<Vector2> _values = new();
 
     public SwipeTests()
     {
-        _pointer = new TestPointer(Keys);
-        GameInput.SetSource(_pointer);
+        Input.ScreenSize = new Vector2(1000, 2000);
     }
 
     public static TheoryData<Type> Kinds => new() { typeof(SwipeController), typeof(SwipeControllerMoving) };
@@ -37,8 +34,8 @@ public sealed class SwipeTests : GameTest
 
     private void Frame(float x, float y, bool held)
     {
-        _pointer.Position = new Vector2(x, y);
-        _pointer.Held = held;
+        Input.Position = new Vector2(x, y);
+        Input.Held = held;
         RunFrames(1);
     }
 
@@ -146,7 +143,7 @@ public sealed class SwipeTests : GameTest
     {
         Make(typeof(SwipeController), 0f);
         Frame(500, 1000, true);
-        _pointer.ScreenSize = new Vector2(2000, 4000);
+        Input.ScreenSize = new Vector2(2000, 4000);
         Frame(600, 1000, true);
 
         Assert.Equal(0.5f, _values[^1].X);

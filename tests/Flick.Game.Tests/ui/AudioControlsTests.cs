@@ -85,11 +85,11 @@ public sealed class AudioControlsTests : UiTest
 
         // A press at the slider's right end, then a drag to its left quarter.
         var centre = ScreenCentre(_music.SceneObject);
-        Input.Pointer = centre + new Vector2(199, 0);
+        Input.Position = centre + new Vector2(199, 0);
         Input.Held = true;
         RunFrames(1);
         Assert.Equal(1f, SoundManager.Instance.MusicVolume, 2);
-        Input.Pointer = centre + new Vector2(-100, 0);
+        Input.Position = centre + new Vector2(-100, 0);
         RunFrames(1);
         Input.Held = false;
         RunFrames(1);

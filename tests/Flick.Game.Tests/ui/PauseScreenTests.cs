@@ -12,37 +12,10 @@ namespace Flick.Game.Tests.UI;
 
 public sealed class PauseScreenTests : GameTest
 {
-    /// <summary>A player's keys, finger and window focus.</summary>
-    private sealed class Player : IInputSource
-    {
-        public readonly HashSet<Key> Held = new();
-        public Vector2 Pointer = new(360, 640);
-        public bool Pressed;
-        public bool Focused = true;
-
-        public void Poll(InputFrame frame)
-        {
-            frame.Focused = Focused;
-            frame.PointerPosition = Pointer;
-            frame.SetButton(0, Pressed);
-            for (var k = Key.None + 1; k < Key.Count; k++) frame.SetKey(k, Held.Contains(k));
-        }
-    }
-
-    private readonly Player _player = new();
-
     public PauseScreenTests()
     {
-        GameInput.SetSource(_player);
+        Input.Position = new Vector2(360, 640);
         new SceneObject("Hud").AddComponent<PauseButton>();
-        RunFrames(1);
-    }
-
-    private void Tap(Key key)
-    {
-        _player.Held.Add(key);
-        RunFrames(1);
-        _player.Held.Remove(key);
         RunFrames(1);
     }
 
@@ -52,12 +25,12 @@ public sealed class PauseScreenTests : GameTest
     [Fact]
     public void Esc_opens_the_pause_and_Esc_again_resumes()
     {
-        Tap(Key.Escape);
+        Press(Key.Escape);
         Assert.True(PauseScreen.IsOpen);
         Assert.True(Time.IsPaused);
         Assert.Same(PauseScreen.Instance, screen_base.GetTopScreen());
 
-        Tap(Key.Escape);
+        Press(Key.Escape);
         Assert.False(PauseScreen.IsOpen);
         Assert.False(Time.IsPaused);
         RunFrames(40);
@@ -68,10 +41,10 @@ public sealed class PauseScreenTests : GameTest
     [Fact]
     public void Losing_the_window_focus_pauses()
     {
-        _player.Focused = false;
+        Input.Focused = false;
         RunFrames(2);
         Assert.True(PauseScreen.IsOpen);
-        _player.Focused = true;
+        Input.Focused = true;
         RunFrames(5);
         Assert.True(PauseScreen.IsOpen); // coming back does not resume by itself
     }
@@ -79,7 +52,7 @@ public sealed class PauseScreenTests : GameTest
     [Fact]
     public void The_pause_screen_and_its_rows_slide_in_on_real_time_while_game_time_stands_still()
     {
-        Tap(Key.Escape);
+        Press(Key.Escape);
         var screen = PauseScreen.Instance!;
         double gameTime = Time.GameTime;
         RunFrames(60);
@@ -96,12 +69,12 @@ public sealed class PauseScreenTests : GameTest
     [Fact]
     public void A_press_on_the_pause_screen_never_reaches_the_game()
     {
-        Tap(Key.Escape);
+        Press(Key.Escape);
         RunFrames(30);
-        _player.Pointer = new Vector2(10, 10);
-        _player.Pressed = true;
+        Input.Position = new Vector2(10, 10);
+        Input.Held = true;
         RunFrames(1);
-        Assert.IsAssignableFrom<Graphic>(UiSystem.HitTest(_player.Pointer));
+        Assert.IsAssignableFrom<Graphic>(UiSystem.HitTest(Input.Position));
         Assert.False(GameInput.GetPointerDown(0));
         Assert.True(GameInput.IsPointerConsumed(0));
     }
@@ -111,7 +84,7 @@ public sealed class PauseScreenTests : GameTest
     {
         Scenes.Code.Register("Play", () => new SceneObject("Hud").AddComponent<PauseButton>());
         Assert.True(Scenes.LoadNow("Play"));
-        Tap(Key.Escape);
+        Press(Key.Escape);
         RunFrames(30);
 
         var label = Helper.getChildGameObject(PauseScreen.Instance!.SceneObject, "FullScreenButton", true)!.GetComponentInChildren<Text>()!;
@@ -131,7 +104,7 @@ public sealed class PauseScreenTests : GameTest
         RunFrames(1);
         Assert.False(Time.IsPaused);
 
-        Tap(Key.Escape);
+        Press(Key.Escape);
         RunFrames(30);
         ButtonNamed("RestartButton").Click();
         RunFrames(2);
@@ -146,9 +119,9 @@ public sealed class PauseScreenTests : GameTest
     {
         var message = MessageScreen.Create("Hello")!;
         RunFrames(40);
-        Tap(Key.Escape);
+        Press(Key.Escape);
         Assert.Equal(new[] { "MessageScreen", "PauseScreen" }, screen_base.m_screens.Select(s => s.Name));
-        Tap(Key.Escape);
+        Press(Key.Escape);
         RunFrames(40);
         Assert.Same(message, screen_base.GetTopScreen());
         Assert.True(message.SceneObject.ActiveInHierarchy);

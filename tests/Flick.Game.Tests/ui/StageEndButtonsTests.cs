@@ -106,10 +106,10 @@ public sealed class StageEndButtonsTests : UiTest
         Build("Stage3");
         EventsManager.RaiseStageStateChanged(Stage.StageState.EndLose);
         RunFrames(30);
-        PressKey(Key.Enter); // still waiting to grow: not offered yet
+        Press(Key.Enter); // still waiting to grow: not offered yet
         Assert.DoesNotContain("click Restart", EventLines());
         RunFrames(60);
-        PressKey(Key.Enter);
+        Press(Key.Enter);
         Assert.Equal(new[] { "click Restart", "sound Tap", "scene Stage3" }, EventLines().SkipWhile(l => l != "click Restart").Take(3));
     }
 

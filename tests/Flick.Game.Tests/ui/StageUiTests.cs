@@ -63,14 +63,14 @@ public sealed class StageUiTests : UiTest
     public void Enter_presses_the_play_button_only_while_the_menu_shows()
     {
         Load("Stage1");
-        Input.Keys.Add(Key.LeftAlt);
-        PressKey(Key.Enter);
-        Input.Keys.Remove(Key.LeftAlt);
+        Input.Hold(Key.LeftAlt);
+        Press(Key.Enter);
+        Input.Release(Key.LeftAlt);
         Assert.Equal(GameController.GameState.Menu, GameController.Instance!.State); // Alt+Enter is the window's
 
-        PressKey(Key.Enter);
+        Press(Key.Enter);
         Assert.Equal(GameController.GameState.Stage, GameController.Instance.State);
-        PressKey(Key.Enter);
+        Press(Key.Enter);
         Assert.Single(EventLines(), l => l == "click PlayButton");
     }
 
@@ -92,12 +92,12 @@ public sealed class StageUiTests : UiTest
         // A press on the field: the hand gets out of the way, the animation stops. The throw is held back, so
         // that the release leaves the stage aiming.
         Stage.Instance.ThrowController!.Enabled = false;
-        Input.Pointer = new Vector2(360, 700);
+        Input.Position = new Vector2(360, 700);
         Input.Held = true;
         RunFrames(1);
         Assert.False(hand.ActiveSelf);
         Assert.False(animator.Enabled);
-        Input.Pointer = new Vector2(380, 650);
+        Input.Position = new Vector2(380, 650);
         RunFrames(1);
 
         // The hand follows the finger while it is down, and returns on the release, full size, at half alpha.
@@ -122,11 +122,11 @@ public sealed class StageUiTests : UiTest
 
         // The sound toggle of the menu: pressed, dragged far across the field and released there.
         var toggle = Named("SoundOn");
-        Input.Pointer = ScreenCentre(toggle);
+        Input.Position = ScreenCentre(toggle);
         Input.Held = true;
         RunFrames(1);
         Assert.True(hand.ActiveSelf);
-        Input.Pointer = new Vector2(100, 200);
+        Input.Position = new Vector2(100, 200);
         RunFrames(10);
         Input.Held = false;
         RunFrames(10);

@@ -12,14 +12,12 @@ namespace Flick.Game.Tests.Util;
 public sealed class CharacterControllerSimpleTests : GameTest
 {
     private const float Step = 3f / 60f;
-    private readonly TestPointer _mouse;
     private readonly Animator _animator;
     private readonly CharacterControllerSimple _walker;
 
     public CharacterControllerSimpleTests()
     {
-        _mouse = new TestPointer(Keys);
-        GameInput.SetSource(_mouse);
+        Input.ScreenSize = new Vector2(1000, 2000);
         var obj = new SceneObject("Walker");
         _animator = obj.AddComponent<Animator>();
         _animator.Controller = "controllers/Sample";
@@ -31,9 +29,9 @@ public sealed class CharacterControllerSimpleTests : GameTest
 
     private void Hold(string keys, int frames = 1)
     {
-        foreach (var k in KeysOf(keys)) Keys.Hold(k);
+        foreach (var k in KeysOf(keys)) Input.Hold(k);
         RunFrames(frames);
-        foreach (var k in KeysOf(keys)) Keys.Release(k);
+        foreach (var k in KeysOf(keys)) Input.Release(k);
     }
 
     private static float YawOf(Transform t) => (MathF.Atan2(t.Forward.X, t.Forward.Z) * 180f / MathF.PI + 360f) % 360f;
@@ -97,9 +95,9 @@ public sealed class CharacterControllerSimpleTests : GameTest
         Assert.Equal("Death", _animator.CurrentStateName());
         var before = _walker.Transform.Position;
 
-        Keys.Hold(Key.W);
-        Keys.Hold(Key.D);
-        Keys.Hold(Key.Space);
+        Input.Hold(Key.W);
+        Input.Hold(Key.D);
+        Input.Hold(Key.Space);
         RunFrames(10);
 
         Assert.Equal(before, _walker.Transform.Position);
@@ -121,8 +119,8 @@ public sealed class CharacterControllerSimpleTests : GameTest
     public void A_key_or_button_pressed_fires_its_trigger(string input, string state)
     {
         int button = input switch { "left" => 0, "right" => 1, _ => -1 };
-        if (button >= 0) _mouse.Buttons[button] = true;
-        else Keys.Hold(Enum.Parse<Key>(input));
+        if (button >= 0) Input.Buttons[button] = true;
+        else Input.Hold(Enum.Parse<Key>(input));
         RunFrames(1);
 
         Assert.Equal(state, _animator.CurrentStateName());
@@ -131,7 +129,7 @@ public sealed class CharacterControllerSimpleTests : GameTest
     [Fact]
     public void A_held_button_fires_only_on_the_frame_it_goes_down()
     {
-        _mouse.Buttons[0] = true;
+        Input.Buttons[0] = true;
         RunFrames(1);
         Assert.Equal("Attack_1", _animator.CurrentStateName());
         RunFrames(120);

@@ -30,13 +30,13 @@ public sealed class SampleScenesTests : GameTest
         var leg = walker.Transform.Find("UpperLegL")!;
         var legAngles = new HashSet<float>();
 
-        Keys.Hold(Key.W);
+        Input.Hold(Key.W);
         for (int i = 0; i < 60; i++)
         {
             RunFrames(1);
             legAngles.Add(MathF.Round(leg.LocalEulerAngles.X));
         }
-        Keys.Release(Key.W);
+        Input.Release(Key.W);
         RunFrames(30);
 
         Assert.InRange(walker.Transform.Position.Z, 2.9f, 3.1f);
@@ -50,9 +50,9 @@ public sealed class SampleScenesTests : GameTest
     {
         Assert.True(Scenes.LoadNow("SampleModels"));
         RunFrames(2);
-        Keys.Hold(Key.D);
+        Input.Hold(Key.D);
         RunFrames(30);
-        Keys.Release(Key.D);
+        Input.Release(Key.D);
         RunFrames(1);
         var place = Find("Hero").Transform.Position;
 
@@ -69,16 +69,16 @@ public sealed class SampleScenesTests : GameTest
     [Fact]
     public void SampleSwipe_drives_the_car_up_the_screen_and_shows_the_values()
     {
-        var pointer = new TestPointer(Keys) { ScreenSize = new Vector2(540, 960), Position = new Vector2(270, 300) };
-        GameInput.SetSource(pointer);
+        Input.ScreenSize = new Vector2(540, 960);
+        Input.Position = new Vector2(270, 300);
         Assert.True(Scenes.LoadNow("SampleSwipe"));
         RunFrames(2);
         var car = SceneObject.FindFirst<SwipeSteering>()!.Get("_vehicle") as Transform;
         var start = car!.Position;
 
-        pointer.Held = true;
+        Input.Held = true;
         RunFrames(1);
-        pointer.Position += new Vector2(0, 120);
+        Input.Position += new Vector2(0, 120);
         RunFrames(20);
 
         Assert.True(car.Position.Z > start.Z + 0.5f, $"{start} then {car.Position}");

@@ -6,21 +6,9 @@ namespace Flick.Game.Tests.Util;
 /// <summary>Scene files written to a throw-away content folder, loaded as the game loads them.</summary>
 public abstract class SceneFileTest : GameTest
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "flick-scenes-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root;
 
-    protected SceneFileTest()
-    {
-        Directory.CreateDirectory(Path.Combine(_root, "scenes"));
-        Directory.CreateDirectory(Path.Combine(_root, "resources"));
-        GameLoop.Boot(new EngineOptions { ContentRoot = _root, Seed = 1 });
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        try { Directory.Delete(_root, recursive: true); }
-        catch (IOException) { }
-    }
+    protected SceneFileTest() => _root = BootOnNewContent();
 
     protected void SceneFile(string name, params string[] objects) =>
         File.WriteAllText(Path.Combine(_root, "scenes", name + ".json"), $$"""{ "objects": [ {{string.Join(", ", objects)}} ] }""");
