@@ -20,8 +20,8 @@ public sealed class BootResetTests : EngineTest
         });
         BootReset.Register(() => calls.Add("last"));
 
-        GameLoop.Boot(new EngineOptions { Seed = 1 });
-        GameLoop.Boot(new EngineOptions { Seed = 1 });
+        Boot();
+        Boot();
 
         Assert.Equal(new[] { "first", "last", "first", "last" }, calls);
         var error = Assert.Single(LogLines.Errors, e => e.Contains("broken reset"));

@@ -75,7 +75,7 @@ public sealed class SceneSingletonTests : EngineTest
         var survivor = Resources.CreateTemplate("rig").AddComponent<Rig>();
         Current.Set(survivor);
         Assert.Same(survivor, Current.Value);
-        GameLoop.Boot(new EngineOptions { Seed = 1 });
+        Boot();
         Assert.True(survivor.IsAlive);
         Assert.Null(Current.Value);
     }
