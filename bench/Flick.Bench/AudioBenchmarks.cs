@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Flick.Engine.Audio;
 using Flick.Engine.Storage;
+using Flick.Game.Audio;
 
 namespace Flick.Bench;
 
@@ -27,7 +28,7 @@ public class AudioBenchmarks
     }
 
     [Benchmark(Description = "synthesise every sound and the music")]
-    public int SynthesiseBank() => SoundBank.Synthesise().Clips.Count;
+    public int SynthesiseBank() => SoundBank.Synthesise(GameSounds.Recipes).Clips.Count;
 
     [Benchmark(Description = "play a sound (silent output)")]
     public void PlaySound() => _manager.PlaySound("Hit");

@@ -1,5 +1,6 @@
 using Flick.Cli;
-using Flick.Engine.Content;
+using Flick.Composition;
+using Flick.Engine.Audio;
 
 namespace Flick;
 
@@ -20,10 +21,9 @@ internal static class Program
             return 0;
         }
         if (!ApplyFolders(options)) return 2;
-        if (!options.Validate) Flick.Engine.Audio.SoundBank.PrepareInBackground();
-        ComponentTypes.RegisterAssembly(typeof(Program).Assembly);
+        GameComposition.Compose();
+        if (!options.Validate) SoundBank.PrepareInBackground();
 
-        HeadlessDrivers.Factory = o => o.FrameBench ? new Desktop.FrameBench() : Autoplay.AutoplayDriver.Create(o);
         try
         {
             if (options.Validate) return ValidateCommand.Run(options);

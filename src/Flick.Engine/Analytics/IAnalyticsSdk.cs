@@ -1,19 +1,14 @@
 namespace Flick.Engine.Analytics;
 
 /// <summary>
-/// The publisher's analytics SDK as the game sees it: one set-up per run, then stage events. Every call is
-/// fire and forget: it returns nothing and never throws into the game.
+/// The publisher's analytics SDK as the game sees it: one set-up per run, then named events with their fields.
+/// Every call is fire and forget: it returns nothing and never throws into the game.
 /// </summary>
 public interface IAnalyticsSdk
 {
-    void Setup();
+    /// <summary>Starts the SDK for this run; <paramref name="fields"/> go with the set-up record.</summary>
+    void Setup(params AnalyticsField[] fields);
 
-    /// <summary>Stage <paramref name="stageNumber"/> started (its mission number).</summary>
-    void StageStarted(int stageNumber);
-
-    /// <summary>The stage that started last was completed.</summary>
-    void StageCompleted();
-
-    /// <summary>The stage that started last failed.</summary>
-    void StageFailed();
+    /// <summary>Records the event <paramref name="name"/> with <paramref name="fields"/>.</summary>
+    void Event(string name, params AnalyticsField[] fields);
 }

@@ -4,18 +4,16 @@ using Flick.Engine.Core;
 namespace Flick.Engine.Analytics;
 
 /// <summary>
-/// Appends one JSON line per call to <see cref="FileName"/> in a folder:
-/// <c>{"time":"2026-12-22T21:30:00.000Z","run":"…","event":"stage_started","stage":2}</c>. Events are
-/// "setup", "stage_started", "stage_completed" and "stage_failed"; completion and failure carry the number of
-/// the stage that started last (null before any). The run id is new for every instance. A failure to write
-/// is logged once and never reaches the caller; later events are still tried.
+/// Appends one JSON line per call to <see cref="FileName"/> in a folder: the time, the run, the event's name and
+/// then its fields, e.g. <c>{"time":"2026-12-22T21:30:00.000Z","run":"…","event":"level_up","level":2}</c>; the
+/// set-up is the event "setup". The run id is new for every instance. A failure to write is logged once and never
+/// reaches the caller; later events are still tried.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsSdk
 {
     public const string FileName = "analytics.jsonl";
 
     private readonly TimeProvider _clock;
-    private int? _stage;
     private bool _failureLogged;
 
     public JsonLinesAnalytics(string folder, TimeProvider? clock = null)
@@ -28,23 +26,13 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk
 
     public string RunId { get; } = Guid.NewGuid().ToString("N");
 
-    public void Setup() => Append("setup", _stage);
+    public void Setup(params AnalyticsField[] fields) => Event("setup", fields);
 
-    public void StageStarted(int stageNumber)
-    {
-        _stage = stageNumber;
-        Append("stage_started", stageNumber);
-    }
-
-    public void StageCompleted() => Append("stage_completed", _stage);
-
-    public void StageFailed() => Append("stage_failed", _stage);
-
-    private void Append(string name, int? stage)
+    public void Event(string name, params AnalyticsField[] fields)
     {
         try
         {
-            var line = Line(name, stage);
+            var line = Line(name, fields);
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             // Opening a named pipe for writing waits for a reader that never comes.
             if (BoundedFile.NotRegular(FilePath) is { } kind) throw new IOException($"it is {kind}, not a regular file.");
@@ -60,7 +48,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk
         }
     }
 
-    private byte[] Line(string name, int? stage)
+    private byte[] Line(string name, AnalyticsField[] fields)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -69,10 +57,26 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk
             w.WriteString("time", _clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture));
             w.WriteString("run", RunId);
             w.WriteString("event", name);
-            if (stage is int s) w.WriteNumber("stage", s); else w.WriteNull("stage");
+            foreach (var field in fields) Write(w, field);
             w.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
+    }
+
+    private static void Write(Utf8JsonWriter w, AnalyticsField field)
+    {
+        switch (field.Value)
+        {
+            case null: w.WriteNull(field.Name); break;
+            case bool b: w.WriteBoolean(field.Name, b); break;
+            case int i: w.WriteNumber(field.Name, i); break;
+            case long l: w.WriteNumber(field.Name, l); break;
+            case float f when float.IsFinite(f): w.WriteNumber(field.Name, f); break;
+            case double d when double.IsFinite(d): w.WriteNumber(field.Name, d); break;
+            case float or double: w.WriteNull(field.Name); break; // JSON has no NaN or infinity
+            case string text: w.WriteString(field.Name, text); break;
+            default: w.WriteString(field.Name, Convert.ToString(field.Value, System.Globalization.CultureInfo.InvariantCulture)); break;
+        }
     }
 }

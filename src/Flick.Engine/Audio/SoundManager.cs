@@ -83,7 +83,7 @@ public sealed class SoundManager
     /// <summary>The music that plays, or null.</summary>
     public string? CurrentMusic => _music?.Name;
 
-    /// <summary>Plays a named sound once ("Tap", "Woosh", "Hit", "Shot", "Explosion", "Jump", "Helicopter", "Win").</summary>
+    /// <summary>Plays a named sound of the bank once.</summary>
     public void PlaySound(string name)
     {
         var clip = Lookup(name, music: false);
@@ -167,7 +167,7 @@ public sealed class SoundManager
         // Once per name: a call made every frame must not flood the log.
         if (_reportedUnknown.Add(what + ":" + name))
         {
-            var known = string.Join(", ", music ? SoundBank.MusicNames : SoundBank.SoundNames);
+            var known = string.Join(", ", music ? Bank.MusicNames : Bank.SoundNames);
             Log.Error($"{what} '{name}' is not known (known: {known}); nothing plays.");
         }
         return null;

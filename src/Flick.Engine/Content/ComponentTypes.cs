@@ -4,10 +4,10 @@ using Flick.Engine.Core;
 namespace Flick.Engine.Content;
 
 /// <summary>
-/// Resolves the <c>"type"</c> of a component entry. Short class names are looked up in the engine, the game
-/// (<c>Flick.Game</c>, loaded by name even before anything touched it), the executable and any assembly
-/// registered with <see cref="RegisterAssembly"/>. A short name that two types share is refused with both
-/// full names; the full name (namespace and class, '+' or '.' before a nested class) always works.
+/// Resolves the <c>"type"</c> of a component entry. Short class names are looked up in the engine and in every
+/// assembly registered with <see cref="RegisterAssembly"/> (the host registers its game at start-up; tests
+/// register their own components). A short name that two types share is refused with both full names; the full
+/// name (namespace and class, '+' or '.' before a nested class) always works.
 /// </summary>
 public static class ComponentTypes
 {
@@ -16,7 +16,8 @@ public static class ComponentTypes
     private static Dictionary<string, Type>? _byFullName;
     private static List<Assembly>? _assemblies;
 
-    /// <summary>Adds an assembly whose components content may name (tests, plug-ins).</summary>
+    /// <summary>Adds an assembly whose components content may name (the game, tests, plug-ins). Its scene checks
+    /// are not run for that alone: <see cref="SceneValidators.RegisterAssembly"/> adds those.</summary>
     public static void RegisterAssembly(Assembly assembly)
     {
         lock (Registered)
@@ -26,7 +27,6 @@ public static class ComponentTypes
             _byShortName = null;
             _byFullName = null;
             _assemblies = null;
-            SceneValidators.Rediscover();
         }
     }
 
@@ -38,18 +38,6 @@ public static class ComponentTypes
             lock (Registered) return _assemblies ??= FindAssemblies();
         }
     }
-
-    /// <summary>The engine, the game and the executable: where scene checks are found without being registered.</summary>
-    public static IReadOnlyList<Assembly> GameAssemblies
-    {
-        get
-        {
-            lock (Registered) return (_assemblies ??= FindAssemblies()).Where(a => !Registered.Contains(a) || IsGame(a)).ToList();
-        }
-    }
-
-    private static bool IsGame(Assembly a) =>
-        a == typeof(Component).Assembly || a.GetName().Name == "Flick.Game" || a == Assembly.GetEntryAssembly();
 
     /// <summary>The component type called <paramref name="name"/>, or null with <paramref name="error"/> saying why.</summary>
     public static Type? Resolve(string name, out string error)
@@ -101,26 +89,9 @@ public static class ComponentTypes
     private static List<Assembly> FindAssemblies()
     {
         var list = new List<Assembly> { typeof(Component).Assembly };
-        void Add(Assembly? a)
-        {
-            if (a is not null && !list.Contains(a)) list.Add(a);
-        }
-        try { Add(Assembly.Load(new AssemblyName("Flick.Game"))); }
-        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException)
-        {
-            // Engine-only runs (the engine's own tests) have no game assembly.
-        }
-        var entry = Assembly.GetEntryAssembly();
-        if (entry is not null && References(entry, typeof(Component).Assembly)) Add(entry);
-        foreach (var a in Registered) Add(a);
+        foreach (var a in Registered)
+            if (!list.Contains(a)) list.Add(a);
         return list;
-    }
-
-    private static bool References(Assembly assembly, Assembly target)
-    {
-        var name = target.GetName().Name;
-        return assembly.GetReferencedAssemblies().Any(r => r.Name == name)
-            || assembly.GetReferencedAssemblies().Any(r => r.Name == "Flick.Game");
     }
 
     internal static IEnumerable<Type> LoadableTypes(Assembly assembly)

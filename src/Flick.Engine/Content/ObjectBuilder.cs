@@ -153,7 +153,7 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
     {
         if (nameElement.ValueKind != JsonValueKind.String)
         {
-            Error(path, $"expected a template path such as \"characters/Enemy\", got {ValueReader.DescribeJson(nameElement)}");
+            Error(path, $"expected a template path such as \"props/Crate\", got {ValueReader.DescribeJson(nameElement)}");
             return null;
         }
         var name = nameElement.GetString()!;

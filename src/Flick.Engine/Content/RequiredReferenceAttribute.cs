@@ -7,7 +7,7 @@ namespace Flick.Engine.Content;
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = false, Inherited = true)]
 public sealed class RequiredReferenceAttribute : Attribute
 {
-    /// <param name="what">What the field names, for the message ("the player's character (a Hero)").</param>
+    /// <param name="what">What the field names, for the message ("the camera to follow (a Camera)").</param>
     public RequiredReferenceAttribute(string what) => What = what;
 
     public string What { get; }

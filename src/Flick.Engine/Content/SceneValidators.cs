@@ -1,14 +1,29 @@
+using System.Reflection;
+
 namespace Flick.Engine.Content;
 
 /// <summary>
 /// The scene checks run on every scene file before it loads and by <c>flick --validate</c>: the ones
-/// registered here and every <see cref="ISceneValidator"/> class of the engine, game and executable assemblies
-/// (assemblies registered for their components, such as tests, register their checks themselves).
+/// registered here and every parameterless <see cref="ISceneValidator"/> class of the engine and of the
+/// assemblies added with <see cref="RegisterAssembly"/> (the host adds its game's; an assembly registered only
+/// for its components, such as a test's, keeps its checks to itself).
 /// </summary>
 public static class SceneValidators
 {
     private static readonly List<ISceneValidator> Registered = new();
+    private static readonly List<Assembly> Assemblies = new() { typeof(SceneValidators).Assembly };
     private static List<ISceneValidator>? _discovered;
+
+    /// <summary>Adds every parameterless check class of <paramref name="assembly"/> (once per assembly).</summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        lock (Registered)
+        {
+            if (Assemblies.Contains(assembly)) return;
+            Assemblies.Add(assembly);
+            _discovered = null;
+        }
+    }
 
     /// <summary>Adds a check (once; registering the same instance again does nothing).</summary>
     public static void Register(ISceneValidator validator)
@@ -52,7 +67,7 @@ public static class SceneValidators
     private static List<ISceneValidator> Discover()
     {
         var list = new List<ISceneValidator>();
-        foreach (var assembly in ComponentTypes.GameAssemblies)
+        foreach (var assembly in Assemblies)
         {
             foreach (var type in ComponentTypes.LoadableTypes(assembly))
             {
@@ -63,11 +78,5 @@ public static class SceneValidators
             }
         }
         return list;
-    }
-
-    /// <summary>Forgets found checks (after an assembly was registered).</summary>
-    internal static void Rediscover()
-    {
-        lock (Registered) _discovered = null;
     }
 }

@@ -6,7 +6,7 @@ namespace Flick.Engine.Core;
 /// </summary>
 public static class ContentPaths
 {
-    /// <summary>True when <paramref name="name"/> is a plain relative name such as "Stage1" or "fx/Hit".</summary>
+    /// <summary>True when <paramref name="name"/> is a plain relative name such as "Level1" or "fx/Spark".</summary>
     public static bool IsSafeName(string? name)
     {
         if (string.IsNullOrWhiteSpace(name)) return false;

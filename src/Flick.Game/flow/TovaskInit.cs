@@ -1,4 +1,3 @@
-using Flick.Engine.Analytics;
 using Flick.Engine.Core;
 
 namespace Flick.Game.Flow;
@@ -20,7 +19,7 @@ public class TovaskInit : Component
             return;
         }
         Current.Set(this);
-        AnalyticsSdk.Current.Setup();
+        Tovask.Setup();
         SceneObject.KeepAcrossLoads(SceneObject);
     }
 

@@ -1,4 +1,5 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
+using Flick.Composition;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
@@ -17,8 +18,7 @@ public static class HeadlessRunner
     /// <summary>Runs the frames and returns the exit code (0 fine, 1 scene not loaded, 2 bad input, 3 run failed).</summary>
     public static int Run(CliOptions options, IHeadlessDriver? driver = null)
     {
-        // The executable's own components are content types too, whoever starts the run.
-        ComponentTypes.RegisterAssembly(typeof(HeadlessRunner).Assembly);
+        GameComposition.Compose();
         IInputSource input = new IdleInputSource();
         if (options.InputFile is not null)
         {
@@ -31,12 +31,6 @@ public static class HeadlessRunner
             }
             input = new ScriptedInputSource(script);
         }
-        if (options.Autoplay is not null && driver is null && options.Frames is null)
-        {
-            Console.Error.WriteLine("flick: --autoplay was given but no bot is registered to play; give --frames N to run without one.");
-            return 2;
-        }
-
         if (driver?.Input is not null && options.InputFile is not null)
             Console.Error.WriteLine($"flick: --autoplay plays the pointer and keys; the input script '{options.InputFile}' is read but not played.");
         if (options.Screenshot is not null) Console.Error.WriteLine("flick: --screenshot needs a window; it is ignored with --headless.");

@@ -1,3 +1,4 @@
+using Flick.Composition;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
 
@@ -11,8 +12,7 @@ public static class ValidateCommand
     {
         output ??= Console.Out;
         errors ??= Console.Error;
-        // The executable's own components (the demo's) are content types too, whoever calls the check.
-        Flick.Engine.Content.ComponentTypes.RegisterAssembly(typeof(ValidateCommand).Assembly);
+        GameComposition.Compose();
         bool console = Log.ToConsole;
         // Boot would log a bad settings file too; the validation lists it once, with the rest.
         Log.ToConsole = false;

@@ -1,4 +1,5 @@
 using Flick.Cli;
+using Flick.Composition;
 
 namespace Flick.Desktop;
 
@@ -9,6 +10,7 @@ public static class DesktopHost
     /// 0 after a clean run, 2 when no window can open.</summary>
     public static int Run(CliOptions options)
     {
+        GameComposition.Compose();
         var problem = DisplayCheck.Problem();
         if (problem is not null)
         {

@@ -12,17 +12,19 @@ public sealed class JsonLinesAnalyticsTests : EngineTest
     private static List<JsonElement> Lines(string path) =>
         File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement).ToList();
 
+    private static AnalyticsField Stage(int? n) => new("stage", n);
+
     [Fact]
-    public void Each_call_appends_one_line_with_time_run_event_and_stage()
+    public void Each_call_appends_one_line_with_time_run_event_and_its_fields()
     {
         var clock = new FixedClock(new DateTimeOffset(2026, 12, 22, 21, 30, 0, 125, TimeSpan.Zero));
         var sdk = new JsonLinesAnalytics(_folder, clock);
 
-        sdk.Setup();
-        sdk.StageStarted(2);
-        sdk.StageFailed();
-        sdk.StageStarted(3);
-        sdk.StageCompleted();
+        sdk.Setup(Stage(null));
+        sdk.Event("stage_started", Stage(2));
+        sdk.Event("stage_failed", Stage(2));
+        sdk.Event("stage_started", Stage(3));
+        sdk.Event("stage_completed", Stage(3));
 
         var lines = Lines(Path.Combine(_folder, JsonLinesAnalytics.FileName));
         Assert.Equal(new[] { "setup", "stage_started", "stage_failed", "stage_started", "stage_completed" },
@@ -31,6 +33,27 @@ public sealed class JsonLinesAnalyticsTests : EngineTest
             lines.Select(l => l.GetProperty("stage").ValueKind == JsonValueKind.Null ? (int?)null : l.GetProperty("stage").GetInt32()));
         Assert.All(lines, l => Assert.Equal(sdk.RunId, l.GetProperty("run").GetString()));
         Assert.All(lines, l => Assert.Equal("2026-12-22T21:30:00.125Z", l.GetProperty("time").GetString()));
+    }
+
+    [Fact]
+    public void Field_values_keep_their_json_kinds_and_what_json_cannot_hold_is_null()
+    {
+        var sdk = new JsonLinesAnalytics(_folder);
+
+        sdk.Event("mixed", new("count", 3), new("big", 5_000_000_000L), new("ratio", 0.5), new("score", 1.5f),
+            new("name", "Stage \"2\""), new("won", true), new("none", null), new("broken", double.NaN), new("far", float.PositiveInfinity));
+
+        var line = Assert.Single(Lines(sdk.FilePath));
+        Assert.Equal("mixed", line.GetProperty("event").GetString());
+        Assert.Equal(3, line.GetProperty("count").GetInt32());
+        Assert.Equal(5_000_000_000L, line.GetProperty("big").GetInt64());
+        Assert.Equal(0.5, line.GetProperty("ratio").GetDouble());
+        Assert.Equal(1.5, line.GetProperty("score").GetDouble());
+        Assert.Equal("Stage \"2\"", line.GetProperty("name").GetString());
+        Assert.True(line.GetProperty("won").GetBoolean());
+        Assert.Equal(JsonValueKind.Null, line.GetProperty("none").ValueKind);
+        Assert.Equal(JsonValueKind.Null, line.GetProperty("broken").ValueKind);
+        Assert.Equal(JsonValueKind.Null, line.GetProperty("far").ValueKind);
     }
 
     [Fact]
@@ -53,8 +76,8 @@ public sealed class JsonLinesAnalyticsTests : EngineTest
         var sdk = new JsonLinesAnalytics(blocker);
 
         sdk.Setup();
-        sdk.StageStarted(1);
-        sdk.StageFailed();
+        sdk.Event("stage_started", Stage(1));
+        sdk.Event("stage_failed", Stage(1));
 
         var error = Assert.Single(LogLines.Errors);
         Assert.Contains(Path.Combine(blocker, JsonLinesAnalytics.FileName), error);

@@ -10,6 +10,8 @@ public sealed class SoundManagerTests : EngineTest
     private readonly string _folder = TestDataFolder.NewFolder();
     private readonly SilentAudioOutput _output = new();
 
+    public SoundManagerTests() => TestSounds.Register();
+
     private SoundManager Start(KeyValueStore? store = null) => new(store ?? new KeyValueStore(_folder), _output);
 
     [Fact]

@@ -12,10 +12,15 @@ public sealed class StageOutcomeTests : GameTest
     private sealed class Reports : IAnalyticsSdk
     {
         public readonly List<string> Lines = new();
-        public void Setup() => Lines.Add("setup");
-        public void StageStarted(int stageNumber) => Lines.Add($"started {stageNumber}");
-        public void StageCompleted() => Lines.Add("completed");
-        public void StageFailed() => Lines.Add("failed");
+        public void Setup(params AnalyticsField[] fields) => Lines.Add("setup");
+
+        public void Event(string name, params AnalyticsField[] fields) => Lines.Add(name switch
+        {
+            "stage_started" => $"started {fields.Single(f => f.Name == "stage").Value}",
+            "stage_completed" => "completed",
+            "stage_failed" => "failed",
+            _ => name,
+        });
     }
 
     private readonly Reports _reports = new();

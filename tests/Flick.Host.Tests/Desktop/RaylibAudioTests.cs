@@ -1,5 +1,6 @@
 using Flick.Desktop.Audio;
 using Flick.Engine.Audio;
+using Flick.Game.Audio;
 using Xunit;
 
 namespace Flick.Host.Tests.Desktop;
@@ -17,7 +18,7 @@ public sealed class RaylibAudioTests : HeadlessTest
             else Assert.IsType<SilentAudioOutput>(manager.Output);
 
             manager.PlayMusic("GameMusic");
-            foreach (var name in SoundBank.SoundNames) manager.PlaySound(name);
+            foreach (var name in GameSounds.SoundNames) manager.PlaySound(name);
             manager.MusicVolume = 0.5f;
             RunFrames(30);
             Assert.Empty(LogLines.Errors);

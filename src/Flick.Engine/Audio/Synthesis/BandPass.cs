@@ -1,7 +1,7 @@
 namespace Flick.Engine.Audio.Synthesis;
 
 /// <summary>A state-variable band-pass filter (stable below about a sixth of the sample rate).</summary>
-internal struct BandPass
+public struct BandPass
 {
     private float _low;
     private float _band;

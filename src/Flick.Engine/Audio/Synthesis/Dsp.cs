@@ -1,7 +1,7 @@
 namespace Flick.Engine.Audio.Synthesis;
 
-/// <summary>Small sample-buffer operations shared by the sound recipes.</summary>
-internal static class Dsp
+/// <summary>Small sample-buffer operations for synthesising clips.</summary>
+public static class Dsp
 {
     public const int Rate = AudioClip.DefaultSampleRate;
 

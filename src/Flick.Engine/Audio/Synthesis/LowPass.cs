@@ -1,7 +1,7 @@
 namespace Flick.Engine.Audio.Synthesis;
 
 /// <summary>A one-pole low-pass filter whose cutoff may change every sample.</summary>
-internal struct LowPass
+public struct LowPass
 {
     private float _y;
 

@@ -1,7 +1,7 @@
 namespace Flick.Engine.Audio.Synthesis;
 
 /// <summary>White noise from a small xorshift generator of its own, so every synthesis gives the same samples.</summary>
-internal struct NoiseSource
+public struct NoiseSource
 {
     private uint _state;
 

@@ -4,7 +4,7 @@ namespace Flick.Engine.Audio.Synthesis;
 /// A sine oscillator of fixed frequency by rotation (two multiply-adds a sample instead of a sine call),
 /// which keeps the music's many notes cheap to render at start-up.
 /// </summary>
-internal struct Phasor
+public struct Phasor
 {
     private readonly double _stepCos;
     private readonly double _stepSin;

@@ -13,7 +13,7 @@ public sealed class DemoOrbit : Component
 
     [NonSerialized] private float _t;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         _t += Time.DeltaTime / MathF.Max(0.1f, Seconds);
         if (_t > 1f) _t -= 1f;

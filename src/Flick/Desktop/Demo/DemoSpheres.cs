@@ -12,7 +12,7 @@ public sealed class DemoSpheres : Component
     public Vector3 Origin2;
     public float Radius2;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         ShaderGlobals.SetVector("_SphereOrigin1", new Vector4(Origin1, 0));
         ShaderGlobals.SetFloat("_SphereR1", Radius1);

@@ -13,7 +13,7 @@ public sealed class DemoWalker : Component
 
     [NonSerialized] private Transform? _armL, _armR, _legL, _legR, _foreL, _foreR, _shinL, _shinR;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         _armL = Transform.Find("ArmL");
         _armR = Transform.Find("ArmR");
@@ -25,7 +25,7 @@ public sealed class DemoWalker : Component
         _shinR = Transform.Find("ShinR");
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         Phase += Speed * Time.DeltaTime;
         var p = CircleCentre + new Vector3(MathF.Cos(Phase), 0, MathF.Sin(Phase)) * Radius;

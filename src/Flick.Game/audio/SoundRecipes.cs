@@ -1,4 +1,6 @@
-namespace Flick.Engine.Audio.Synthesis;
+using Flick.Engine.Audio.Synthesis;
+
+namespace Flick.Game.Audio;
 
 /// <summary>
 /// The game's one-shot sounds, made from oscillators, noise and filters. Each recipe aims at what its name

@@ -1,4 +1,6 @@
-namespace Flick.Engine.Audio.Synthesis;
+using Flick.Engine.Audio.Synthesis;
+
+namespace Flick.Game.Audio;
 
 /// <summary>
 /// "GameMusic": eight bars at 120 beats a minute (16 s) of a light pop loop in C major (C G Am F C Em F G):

@@ -1,6 +1,6 @@
 using Flick.Engine.Audio;
 
-namespace Flick.Engine.Tests.Audio;
+namespace Flick.Game.Tests.Audio;
 
 /// <summary>Simple measurements of a clip, enough to tell a thump from a hiss or a rising tone from a falling one.</summary>
 internal static class ClipMeasure
