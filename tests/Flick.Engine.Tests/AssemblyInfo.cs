@@ -1,5 +1,4 @@
 global using Flick.Tests;
-global using static Flick.Tests.NearAssert;
 // The suites' own name for the one headless fixture.
 global using EngineTest = Flick.Tests.HeadlessTest;
 // The engine keeps its running state in statics (one game per process), so tests take turns.

@@ -1,5 +1,3 @@
-using Flick.Engine.Core;
-
 namespace Flick.Game.Tests;
 
 /// <summary>A game test booted on a throw-away content folder (the game's layers, no scenes yet) that the test

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Xunit;
 

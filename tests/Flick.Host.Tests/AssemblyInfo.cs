@@ -1,5 +1,4 @@
 global using Flick.Tests;
-global using static Flick.Tests.NearAssert;
 // The engine keeps its running state in statics (one game per process), and the window tests share one
 // display, so tests take turns.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

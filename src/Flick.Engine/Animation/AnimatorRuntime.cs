@@ -1,5 +1,3 @@
-using Flick.Engine.Core;
-
 namespace Flick.Engine.Animation;
 
 /// <summary>

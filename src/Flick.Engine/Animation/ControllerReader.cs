@@ -124,8 +124,10 @@ internal static class ControllerReader
             var tp = $"{path}[{i++}]";
             json.RequireObject(t, tp, "a transition object");
             json.CheckKeys(t, tp, "to", "trigger", "float", "greater", "less", "end", "exitTime", "fade");
-            var tr = new ControllerTransition();
-            tr.To = json.TryGet(t, "to", out var to) ? json.String(to, tp + ".to") : throw json.Fail(tp + ".to", "the name of the state it leads to");
+            var tr = new ControllerTransition
+            {
+                To = json.TryGet(t, "to", out var to) ? json.String(to, tp + ".to") : throw json.Fail(tp + ".to", "the name of the state it leads to")
+            };
             if (!states.Contains(tr.To)) throw json.Fail(tp + ".to", $"the name of a state of this layer ({string.Join(", ", states)})");
             if (json.TryGet(t, "trigger", out var tg))
             {

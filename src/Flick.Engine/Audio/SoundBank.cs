@@ -7,7 +7,7 @@ namespace Flick.Engine.Audio;
 /// </summary>
 public sealed class SoundBank
 {
-    private static readonly object Gate = new();
+    private static readonly Lock Gate = new();
     private static readonly List<SoundRecipe> Recipes = new();
     private static Lazy<SoundBank> _shared = new(() => Synthesise(Array.Empty<SoundRecipe>()));
 

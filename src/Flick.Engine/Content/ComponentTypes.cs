@@ -56,7 +56,7 @@ public static class ComponentTypes
         if (shortNames.TryGetValue(name, out var matches))
         {
             if (matches.Count == 1) return matches[0];
-            error = $"expected a full component type name: '{name}' is ambiguous, it could be {string.Join(" or ", matches.Select(t => FullName(t)))}";
+            error = $"expected a full component type name: '{name}' is ambiguous, it could be {string.Join(" or ", matches.Select(FullName))}";
             return null;
         }
         var close = Names.Closest(name, shortNames.Keys);

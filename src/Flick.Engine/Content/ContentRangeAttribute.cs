@@ -30,15 +30,15 @@ public sealed class ContentRangeAttribute : Attribute
     /// <summary>Null when <paramref name="value"/> is in range, else the expectation to report.</summary>
     public string? Check(object? value)
     {
-        switch (value)
+        return value switch
         {
-            case float f: return InRange(f) ? null : Expected();
-            case double d: return InRange(d) ? null : Expected();
-            case int i: return InRange(i) ? null : Expected();
-            case Vector2 v: return InRange(v.X) && InRange(v.Y) ? null : Expected("each part ");
-            case Vector3 v: return InRange(v.X) && InRange(v.Y) && InRange(v.Z) ? null : Expected("each part ");
-            default: return null;
-        }
+            float f => InRange(f) ? null : Expected(),
+            double d => InRange(d) ? null : Expected(),
+            int i => InRange(i) ? null : Expected(),
+            Vector2 v => InRange(v.X) && InRange(v.Y) ? null : Expected("each part "),
+            Vector3 v => InRange(v.X) && InRange(v.Y) && InRange(v.Z) ? null : Expected("each part "),
+            _ => null,
+        };
     }
 
     private bool InRange(double x) => double.IsFinite(x) && (AboveMin ? x > Min : x >= Min) && x <= Max;

@@ -21,7 +21,7 @@ public static class ContentValidation
             report.Add(ContentFiles.Display(settings), "$", "expected the settings file (layers, physics, rendering); there is none");
         else
             try { EngineSettings.Load(settings); }
-        catch (ContentException e) { report.Add(e.File, e.JsonPath, "expected " + e.Expected); }
+            catch (ContentException e) { report.Add(e.File, e.JsonPath, "expected " + e.Expected); }
 
         foreach (var folder in new[] { "scenes", "resources", "animation" }) report.AddRange(ContentFiles.LinkProblems(root, folder));
         var templates = new TemplateLibrary(root);

@@ -12,6 +12,7 @@ namespace Flick.Engine.Content;
 /// </summary>
 internal sealed partial class ObjectBuilder : IReferenceResolver
 {
+    private static readonly string[] RootKeys = { "objects" };
     private static readonly string[] ObjectKeys = { "name", "id", "template", "active", "layer", "position", "rotation", "scale", "components", "children", "overrides" };
     private static readonly string[] OverrideKeys = { "name", "id", "active", "layer", "position", "rotation", "scale", "components", "children" };
 
@@ -48,7 +49,7 @@ internal sealed partial class ObjectBuilder : IReferenceResolver
             Error("$", $"expected a scene object {{ \"objects\": [...] }}, got {ValueReader.DescribeJson(root)}");
             return roots;
         }
-        CheckKeys(root, "$", new[] { "objects" });
+        CheckKeys(root, "$", RootKeys);
         if (!root.TryGetProperty("objects", out var objects))
         {
             Error("$", "expected a key \"objects\" with the scene's objects");

@@ -6,7 +6,7 @@ namespace Flick.Engine.Core;
 /// </summary>
 internal sealed class FrameSynchronizationContext : SynchronizationContext
 {
-    private readonly object _lock = new();
+    private readonly Lock _lock = new();
     private readonly List<(SendOrPostCallback Callback, object? State)> _posted = new();
     private readonly List<(SendOrPostCallback Callback, object? State)> _running = new();
 

@@ -41,7 +41,7 @@ public sealed class InputRecorder : IInputSource
             _pointer = frame.PointerPosition;
             parts.Add($"\"pointer\": {Pair(_pointer)}");
         }
-        Changes(parts, "press", "release", _buttons, b => frame.GetButton(b), b => b.ToString(CultureInfo.InvariantCulture));
+        Changes(parts, "press", "release", _buttons, frame.GetButton, b => b.ToString(CultureInfo.InvariantCulture));
         Changes(parts, "keyDown", "keyUp", _keys, k => frame.GetKey((Key)k), k => $"\"{(Key)k}\"", from: 1);
         if (parts.Count > 0) _steps.Add($"{{\"frame\": {Time.FrameCount}, {string.Join(", ", parts)}}}");
     }

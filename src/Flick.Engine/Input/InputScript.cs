@@ -30,6 +30,9 @@ public sealed class InputScript
     /// <summary>Largest screen side a script may ask for, in pixels.</summary>
     public const int MaxScreenPixels = 16_384;
 
+    private static readonly string[] ScriptKeys = { "screen", "steps" };
+    // One list for every tap and drag: steps never change their button lists.
+    private static readonly int[] LeftButton = { 0 };
     private static readonly string[] StepKeys = { "frame", "time", "pointer", "press", "release", "tap", "key", "keyDown", "keyUp", "drag", "focus" };
     private static readonly string[] DragKeys = { "from", "to", "frames" };
 
@@ -84,7 +87,7 @@ public sealed class InputScript
         }
         else if (root.ValueKind == JsonValueKind.Object)
         {
-            reader.CheckKeys(root, "$", new[] { "screen", "steps" });
+            reader.CheckKeys(root, "$", ScriptKeys);
             if (root.TryGetProperty("screen", out var s) && reader.Screen(s, "$.screen") is { } size) screen = size;
             if (!root.TryGetProperty("steps", out steps))
             {
@@ -179,8 +182,8 @@ public sealed class InputScript
             into.Add(step);
             if (e.TryGetProperty("tap", out var tap) && Vector(tap, $"{path}.tap") is { } at)
             {
-                into.Add(new InputStep { Frame = frame, Time = time, Pointer = at, Press = new[] { 0 }, Path = path });
-                into.Add(Later(frame, time, 1, new InputStep { Release = new[] { 0 }, Path = path }));
+                into.Add(new InputStep { Frame = frame, Time = time, Pointer = at, Press = LeftButton, Path = path });
+                into.Add(Later(frame, time, 1, new InputStep { Release = LeftButton, Path = path }));
             }
             if (e.TryGetProperty("drag", out var drag)) Drag(drag, $"{path}.drag", frame, time, into);
         }
@@ -202,10 +205,10 @@ public sealed class InputScript
                 return;
             }
             if (from is null || to is null) return;
-            into.Add(new InputStep { Frame = frame, Time = time, Pointer = from, Press = new[] { 0 }, Path = path });
+            into.Add(new InputStep { Frame = frame, Time = time, Pointer = from, Press = LeftButton, Path = path });
             for (int k = 1; k <= frames; k++)
                 into.Add(Later(frame, time, k, new InputStep { Pointer = Vector2.Lerp(from.Value, to.Value, k / (float)frames), Path = path }));
-            into.Add(Later(frame, time, frames + 1, new InputStep { Release = new[] { 0 }, Path = path }));
+            into.Add(Later(frame, time, frames + 1, new InputStep { Release = LeftButton, Path = path }));
         }
 
         // A time-based step is followed by frame-relative steps, which the source places when the step fires.

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Flick.Engine.Content;
+using Jitter2.Collision.Shapes;
 
 namespace Flick.Engine.Physics;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Jitter2.Collision;
 using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 

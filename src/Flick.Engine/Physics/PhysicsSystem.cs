@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Flick.Engine.Core;
 using Jitter2;
@@ -11,6 +12,7 @@ namespace Flick.Engine.Physics;
 /// step kinematic bodies follow their transforms and moved dynamic bodies are placed, after it dynamic bodies write
 /// their poses and collision-enter hooks run. Everything runs on the main thread.
 /// </summary>
+[SuppressMessage("Reliability", "CA1001", Justification = "The engine ends every system with Shutdown, which disposes the world; nothing else owns a system.")]
 public sealed partial class PhysicsSystem : EngineSystem
 {
     private readonly World _world;

@@ -1,5 +1,4 @@
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -46,7 +45,7 @@ public static class PhysicsWarmUp
             world.DynamicTree.RayCast(new JVector(0, 5f, 0), -JVector.UnitY, 10f, null, null, out _, out _, out _);
             RigidBodyShape probe = new SphereShape(0.2f);
             JQuaternion still = JQuaternion.Identity;
-            JVector from = new JVector(0, 5f, 0), path = new JVector(0, -10f, 0);
+            JVector from = new(0, 5f, 0), path = new(0, -10f, 0);
             world.DynamicTree.SweepCast(in probe, in still, in from, in path, 1f, null, null, out _, out _, out _, out _, out _);
         }
         finally
@@ -103,7 +102,7 @@ public static class PhysicsWarmUp
             tree.RayCast(new JVector(0, 5f, 0), -JVector.UnitY, 10f, null, null, out _, out _, out _);
             RigidBodyShape probe = new SphereShape(0.2f);
             JQuaternion still = JQuaternion.Identity;
-            JVector from = new JVector(0, 5f, 0), path = new JVector(0, -10f, 0);
+            JVector from = new(0, 5f, 0), path = new(0, -10f, 0);
             tree.SweepCast(in probe, in still, in from, in path, 1f, null, null, out _, out _, out _, out _, out _);
             GC.KeepAlive(contacts);
         }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
-using Jitter2.Dynamics;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Flick.Engine.Physics;

@@ -1,7 +1,7 @@
-using Flick.Engine.Input;
 using System.Numerics;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
+using Flick.Engine.Input;
 
 namespace Flick.Engine.Rendering;
 

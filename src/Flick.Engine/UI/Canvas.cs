@@ -1,6 +1,6 @@
-using Flick.Engine.Input;
 using System.Numerics;
 using Flick.Engine.Core;
+using Flick.Engine.Input;
 using Flick.Engine.Rendering;
 
 namespace Flick.Engine.UI;

@@ -31,7 +31,7 @@ public static class RichText
                 if (close > i && TryApply(text.AsSpan(i + 1, close - i - 1), baseSize, ref bold, ref italic))
                 {
                     // The style changed: end the run before the tag with the style it had.
-                    if (i > runStart) runs.Add(Make(runStart, i - runStart, boldBefore, italicBefore, colorBefore, sizeBefore));
+                    if (i > runStart) runs.Add(Make(runStart, i - runStart, _boldBefore, _italicBefore, _colorBefore, _sizeBefore));
                     runStart = close + 1;
                     i = close + 1;
                     Snapshot(bold, italic);
@@ -40,28 +40,28 @@ public static class RichText
             }
             i++;
         }
-        if (text.Length > runStart) runs.Add(Make(runStart, text.Length - runStart, boldBefore, italicBefore, colorBefore, sizeBefore));
+        if (text.Length > runStart) runs.Add(Make(runStart, text.Length - runStart, _boldBefore, _italicBefore, _colorBefore, _sizeBefore));
         ResetSnapshot();
     }
 
     // The style in force for the run being gathered (set when a tag is applied).
-    private static int boldBefore, italicBefore;
-    private static Vector4? colorBefore;
-    private static float? sizeBefore;
+    private static int _boldBefore, _italicBefore;
+    private static Vector4? _colorBefore;
+    private static float? _sizeBefore;
 
     private static void Snapshot(int bold, int italic)
     {
-        boldBefore = bold;
-        italicBefore = italic;
-        colorBefore = Colors.Count > 0 ? Colors[^1] : null;
-        sizeBefore = Sizes.Count > 0 ? Sizes[^1] : null;
+        _boldBefore = bold;
+        _italicBefore = italic;
+        _colorBefore = Colors.Count > 0 ? Colors[^1] : null;
+        _sizeBefore = Sizes.Count > 0 ? Sizes[^1] : null;
     }
 
     private static void ResetSnapshot()
     {
-        boldBefore = italicBefore = 0;
-        colorBefore = null;
-        sizeBefore = null;
+        _boldBefore = _italicBefore = 0;
+        _colorBefore = null;
+        _sizeBefore = null;
         Colors.Clear();
         Sizes.Clear();
     }

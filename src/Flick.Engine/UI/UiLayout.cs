@@ -1,6 +1,6 @@
-using Flick.Engine.Input;
 using System.Numerics;
 using Flick.Engine.Core;
+using Flick.Engine.Input;
 
 namespace Flick.Engine.UI;
 
@@ -18,10 +18,10 @@ public static class UiLayout
     // A boot starts from an empty overlay.
     static UiLayout() => BootReset.Register(Reset);
 
-    /// <summary>Every active object of every active canvas, in drawing order, as of the last <see cref="Run"/>.</summary>
+    /// <summary>Every active object of every active canvas, in drawing order, as of the last <see cref="Run(Vector2)"/>.</summary>
     public static IReadOnlyList<UiNode> Nodes => NodeList;
 
-    /// <summary>Screen size (pixels) of the last <see cref="Run"/>.</summary>
+    /// <summary>Screen size (pixels) of the last <see cref="Run(Vector2)"/>.</summary>
     public static Vector2 ScreenSize { get; private set; }
 
     internal static void Reset()

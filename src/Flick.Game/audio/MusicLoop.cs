@@ -104,7 +104,7 @@ internal static class MusicLoop
         for (int i = 0; i < length; i++)
         {
             float t = (float)i / R;
-            float tail = Math.Min(1f, (float)(length - i) / (0.05f * R));
+            float tail = Math.Min(1f, (length - i) / (0.05f * R));
             float v = fundamental.Sin * ring + 0.5f * knock.Sin * knockDecay;
             Add(x, start + i, gain * v * Dsp.Attack(t, 0.002f) * tail);
             fundamental.Advance();
@@ -122,7 +122,7 @@ internal static class MusicLoop
         {
             float t = (float)i / R;
             phase += 2 * Math.PI * (50f + 70f * MathF.Exp(-t / 0.03f)) / R;
-            float tail = Math.Min(1f, (float)(length - i) / (0.02f * R));
+            float tail = Math.Min(1f, (length - i) / (0.02f * R));
             Add(x, start + i, 0.35f * MathF.Sin((float)phase) * Dsp.Attack(t, 0.002f) * MathF.Exp(-t / 0.09f) * tail);
         }
     }
@@ -134,7 +134,7 @@ internal static class MusicLoop
         for (int i = 0; i < length; i++)
         {
             float t = (float)i / R;
-            float tail = Math.Min(1f, (float)(length - i) / (0.02f * R));
+            float tail = Math.Min(1f, (length - i) / (0.02f * R));
             Add(x, start + i, 0.14f * band.Process(noise.Next(), 1500f, 0.8f, R) * Dsp.Attack(t, 0.001f) * MathF.Exp(-t / 0.05f) * tail);
         }
     }
@@ -148,7 +148,7 @@ internal static class MusicLoop
             float t = (float)i / R;
             float n = noise.Next();
             float high = n - low.Process(n, 6000f, R);
-            float tail = Math.Min(1f, (float)(length - i) / (0.01f * R));
+            float tail = Math.Min(1f, (length - i) / (0.01f * R));
             Add(x, start + i, 0.07f * high * Dsp.Attack(t, 0.0005f) * MathF.Exp(-t / 0.015f) * tail);
         }
     }

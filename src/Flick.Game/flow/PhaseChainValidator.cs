@@ -1,5 +1,4 @@
 using Flick.Engine.Content;
-using Flick.Engine.Core;
 using Flick.Game.Characters;
 
 namespace Flick.Game.Flow;

@@ -9,7 +9,6 @@ using Flick.Engine.Tweening;
 using Flick.Game.Characters;
 using Flick.Game.Effects;
 using Flick.Game.Throwing;
-using Flick.Game.UI;
 using Flick.Game.Util;
 
 namespace Flick.Game.Flow;

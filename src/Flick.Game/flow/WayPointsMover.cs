@@ -62,7 +62,7 @@ public class WayPointsMover : Component
         return sequence;
     }
 
-    private Tween Run(Character character, Vector3 from, Vector3 target)
+    private Tweener Run(Character character, Vector3 from, Vector3 target)
     {
         float duration = _moveSpeed > 0f ? Vector3.Distance(from, target) / _moveSpeed : 0f;
         return character.Transform.Move(target, duration)
@@ -75,7 +75,7 @@ public class WayPointsMover : Component
             });
     }
 
-    private Tween Jump(Character character, Vector3 target, float duration, HeroAnimator.State anim)
+    private Sequence Jump(Character character, Vector3 target, float duration, HeroAnimator.State anim)
     {
         return character.Transform.Jump(target, _jumpForce, 1, duration)
             .SetEase(_jumpEasing)

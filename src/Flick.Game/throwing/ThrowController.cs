@@ -1,7 +1,7 @@
-using Flick.Engine.Input;
 using System.Numerics;
 using Flick.Engine.Audio;
 using Flick.Engine.Core;
+using Flick.Engine.Input;
 using Flick.Engine.Physics;
 using Flick.Game.Characters;
 using Flick.Game.Flow;

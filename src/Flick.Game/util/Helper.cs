@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using Flick.Engine.Core;
@@ -30,6 +31,7 @@ public class Helper : Component
 
     /// <summary>The first object named <paramref name="withName"/> at or below <paramref name="fromGameObject"/>,
     /// in hierarchy order; inactive ones only with <paramref name="find_hided"/>.</summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The design names the parameter find_hided.")]
     public static SceneObject? getChildGameObject(SceneObject fromGameObject, string withName, bool find_hided)
     {
         if (!find_hided && !fromGameObject.ActiveInHierarchy && !fromGameObject.IsTemplate) return null;

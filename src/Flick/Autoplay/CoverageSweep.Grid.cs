@@ -15,26 +15,26 @@ public sealed partial class CoverageSweep
         int bestDepth = -1, bestI = _half, bestJ = _half;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < Size; i++)
-        for (int j = 0; j < Size; j++)
-        {
-            if (!_wins[i, j]) continue;
-            int depth = Depth(i, j);
-            float distance = OffsetOf(i, j).LengthSquared();
-            if (depth < bestDepth || depth == bestDepth && distance >= bestDistance) continue;
-            (bestDepth, bestI, bestJ, bestDistance) = (depth, i, j, distance);
-        }
+            for (int j = 0; j < Size; j++)
+            {
+                if (!_wins[i, j]) continue;
+                int depth = Depth(i, j);
+                float distance = OffsetOf(i, j).LengthSquared();
+                if (depth < bestDepth || depth == bestDepth && distance >= bestDistance) continue;
+                (bestDepth, bestI, bestJ, bestDistance) = (depth, i, j, distance);
+            }
         return OffsetOf(bestI, bestJ);
     }
 
     private int Depth(int i, int j)
     {
         for (int r = 1; ; r++)
-        for (int a = i - r; a <= i + r; a++)
-        for (int b = j - r; b <= j + r; b++)
-        {
-            if (Math.Max(Math.Abs(a - i), Math.Abs(b - j)) != r) continue;
-            if (a < 0 || b < 0 || a >= Size || b >= Size || !_wins[a, b]) return r - 1;
-        }
+            for (int a = i - r; a <= i + r; a++)
+                for (int b = j - r; b <= j + r; b++)
+                {
+                    if (Math.Max(Math.Abs(a - i), Math.Abs(b - j)) != r) continue;
+                    if (a < 0 || b < 0 || a >= Size || b >= Size || !_wins[a, b]) return r - 1;
+                }
     }
 
     /// <summary>The drags to throw in this fight: the start aim first, then the grid (or the part of it near
@@ -50,23 +50,23 @@ public sealed partial class CoverageSweep
         {
             near = new bool[Size, Size];
             for (int i = 0; i < Size; i++)
-            for (int j = 0; j < Size; j++)
-            {
-                // The whole flight, not only the part the preview draws.
-                if (!Fly(controller, OffsetOf(i, j), out var hit, out _)) continue;
-                DragSearch.Classify(hit, out int kills);
-                if (kills == 0) continue;
-                for (int a = Math.Max(0, i - margin); a <= Math.Min(Size - 1, i + margin); a++)
-                for (int b = Math.Max(0, j - margin); b <= Math.Min(Size - 1, j + margin); b++)
-                    near[a, b] = true;
-            }
+                for (int j = 0; j < Size; j++)
+                {
+                    // The whole flight, not only the part the preview draws.
+                    if (!Fly(controller, OffsetOf(i, j), out var hit, out _)) continue;
+                    DragSearch.Classify(hit, out int kills);
+                    if (kills == 0) continue;
+                    for (int a = Math.Max(0, i - margin); a <= Math.Min(Size - 1, i + margin); a++)
+                        for (int b = Math.Max(0, j - margin); b <= Math.Min(Size - 1, j + margin); b++)
+                            near[a, b] = true;
+                }
         }
         for (int j = 0; j < Size; j++)
-        for (int i = 0; i < Size; i++)
-        {
-            if (i == _half && j == _half) continue;
-            if (near is null || near[i, j]) _queue.Add((i, j));
-        }
+            for (int i = 0; i < Size; i++)
+            {
+                if (i == _half && j == _half) continue;
+                if (near is null || near[i, j]) _queue.Add((i, j));
+            }
     }
 
     /// <summary>How long the start aim flies before it meets something, and the fight's shortest countdown.</summary>

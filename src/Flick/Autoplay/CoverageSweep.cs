@@ -2,7 +2,6 @@ using System.Numerics;
 using Flick.Cli;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Engine.Physics;
 using Flick.Engine.UI;
 using Flick.Game.Flow;
 using Flick.Game.UI;

@@ -209,22 +209,22 @@ public sealed class DragSearch
         {
             // Every killing sample seeds a region; the region grows through its killing neighbours.
             for (int cj = 0; cj < ch; cj++)
-            for (int ci = 0; ci < cw; ci++)
-            {
-                int cell = Cell(CoarseIndex(ci, _w), CoarseIndex(cj, _h));
-                if (_kills[cell] > 0) QueueAround(cell, Coarse);
-            }
+                for (int ci = 0; ci < cw; ci++)
+                {
+                    int cell = Cell(CoarseIndex(ci, _w), CoarseIndex(cj, _h));
+                    if (_kills[cell] > 0) QueueAround(cell, Coarse);
+                }
             return;
         }
         // A throw away: the nearest ground samples whose coarse neighbours are plain ground too, with the ring
         // around each, enough to count the steadiness of the drags between them.
         int n = 0;
         for (int cj = 0; cj < ch; cj++)
-        for (int ci = 0; ci < cw; ci++)
-        {
-            int cell = Cell(CoarseIndex(ci, _w), CoarseIndex(cj, _h));
-            if (_targets[cell] == DragTarget.Ground && CoarseNeighboursAreGround(ci, cj, cw, ch)) _order[n++] = cell;
-        }
+            for (int ci = 0; ci < cw; ci++)
+            {
+                int cell = Cell(CoarseIndex(ci, _w), CoarseIndex(cj, _h));
+                if (_targets[cell] == DragTarget.Ground && CoarseNeighboursAreGround(ci, cj, cw, ch)) _order[n++] = cell;
+            }
         Array.Sort(_order, 0, n, _byCellReach);
         for (int k = 0; k < Math.Min(n, LoseLooks); k++) QueueAround(_order[k], Ring + 1);
     }
@@ -232,12 +232,12 @@ public sealed class DragSearch
     private bool CoarseNeighboursAreGround(int ci, int cj, int cw, int ch)
     {
         for (int dj = -1; dj <= 1; dj++)
-        for (int di = -1; di <= 1; di++)
-        {
-            int a = ci + di, b = cj + dj;
-            if (a < 0 || b < 0 || a >= cw || b >= ch) continue;
-            if (_targets[Cell(CoarseIndex(a, _w), CoarseIndex(b, _h))] != DragTarget.Ground) return false;
-        }
+            for (int di = -1; di <= 1; di++)
+            {
+                int a = ci + di, b = cj + dj;
+                if (a < 0 || b < 0 || a >= cw || b >= ch) continue;
+                if (_targets[Cell(CoarseIndex(a, _w), CoarseIndex(b, _h))] != DragTarget.Ground) return false;
+            }
         return true;
     }
 
@@ -245,15 +245,15 @@ public sealed class DragSearch
     {
         int i = cell % _w, j = cell / _w;
         for (int dj = -radius; dj <= radius; dj++)
-        for (int di = -radius; di <= radius; di++)
-        {
-            int a = i + di, b = j + dj;
-            if (a < 0 || b < 0 || a >= _w || b >= _h) continue;
-            int c = Cell(a, b);
-            if (_queued[c]) continue;
-            _queued[c] = true;
-            _queue[_tail++] = c;
-        }
+            for (int di = -radius; di <= radius; di++)
+            {
+                int a = i + di, b = j + dj;
+                if (a < 0 || b < 0 || a >= _w || b >= _h) continue;
+                int c = Cell(a, b);
+                if (_queued[c]) continue;
+                _queued[c] = true;
+                _queue[_tail++] = c;
+            }
     }
 
     /// <summary>The candidates from the drags looked at: steadiness counts the known neighbours that promise the
@@ -281,18 +281,18 @@ public sealed class DragSearch
         whole = true;
         var target = _targets[cell];
         for (int dj = -Ring; dj <= Ring; dj++)
-        for (int di = -Ring; di <= Ring; di++)
-        {
-            int a = i + di, b = j + dj;
-            if (a < 0 || b < 0 || a >= _w || b >= _h) continue;
-            int c = Cell(a, b);
-            if (!_known[c])
+            for (int di = -Ring; di <= Ring; di++)
             {
-                whole = false;
-                continue;
+                int a = i + di, b = j + dj;
+                if (a < 0 || b < 0 || a >= _w || b >= _h) continue;
+                int c = Cell(a, b);
+                if (!_known[c])
+                {
+                    whole = false;
+                    continue;
+                }
+                if (_targets[c] == target) steady++;
             }
-            if (_targets[c] == target) steady++;
-        }
         return steady;
     }
 

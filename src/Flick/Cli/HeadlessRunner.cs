@@ -1,8 +1,8 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Flick.Composition;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Flick.Cli;
 

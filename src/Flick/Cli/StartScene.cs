@@ -17,6 +17,7 @@ public static class StartScene
 
     /// <summary>The scene to load for <paramref name="requested"/> (the <c>--scene</c> value, or null). The engine
     /// must be booted: the stored stage is read from its store and checked against its content.</summary>
+    /// <param name="requested">The scene asked for on the command line; when set, it is used as it is.</param>
     /// <param name="fallback">Where to start when nothing usable is stored (the window's show scene, say, when the
     /// content has no stages).</param>
     public static string Resolve(string? requested, string fallback = Default)

@@ -1,14 +1,12 @@
 using System.Diagnostics;
-using System.Numerics;
 using Flick.Cli;
 using Flick.Desktop.Audio;
 using Flick.Desktop.Demo;
 using Flick.Desktop.Rendering;
 using Flick.Desktop.UI;
 using Flick.Engine.Core;
-using Flick.Engine.Physics;
 using Flick.Engine.Input;
-using Flick.Engine.Rendering;
+using Flick.Engine.Physics;
 using Raylib_cs;
 
 namespace Flick.Desktop;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Flick.Engine.Analytics;
-using Flick.Engine.Core;
 using Xunit;
 
 namespace Flick.Engine.Tests.Analytics;

@@ -1,4 +1,3 @@
-using Flick.Engine.Animation;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Tests.Content;

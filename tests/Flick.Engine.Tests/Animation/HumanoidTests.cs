@@ -13,7 +13,7 @@ public sealed class HumanoidTests : EngineTest
     {
         var template = Resources.Load(path);
         Assert.True(template is not null, $"template '{path}' did not load");
-        var obj = SceneObject.Instantiate(template!);
+        var obj = SceneObject.Instantiate(template);
         obj.Transform.Position = at;
         return obj;
     }
@@ -58,7 +58,7 @@ public sealed class HumanoidTests : EngineTest
     {
         var hero = Spawn("characters/Hero", Vector3.Zero);
         var enemy = Spawn("characters/Enemy", new Vector3(3, 0, 0));
-        Vector4 Shirt(SceneObject o) => o.Transform.Find("Chest")!.SceneObject.GetComponent<MeshRenderer>()!.Material.Color;
+        static Vector4 Shirt(SceneObject o) => o.Transform.Find("Chest")!.SceneObject.GetComponent<MeshRenderer>()!.Material.Color;
         Assert.True(Vector4.Distance(Shirt(hero), Shirt(enemy)) > 0.8f, "different shirt colours");
         Assert.True(hero.Transform.Find("Hair")!.SceneObject.ActiveSelf && !hero.Transform.Find("Helmet")!.SceneObject.ActiveSelf);
         Assert.True(enemy.Transform.Find("Helmet")!.SceneObject.ActiveSelf && enemy.Transform.Find("Visor")!.SceneObject.ActiveSelf);

@@ -1,5 +1,4 @@
 using Flick.Engine.Audio;
-using Flick.Engine.Core;
 using Flick.Engine.Storage;
 using Xunit;
 

@@ -72,7 +72,7 @@ public sealed class PauseTests : EngineTest
     [Fact]
     public void A_falling_body_stands_still_in_a_pause_and_then_falls_on_as_if_there_had_been_none()
     {
-        RigidBody Drop(string name)
+        static RigidBody Drop(string name)
         {
             var obj = new SceneObject(name);
             obj.Transform.Position = new Vector3(0, 10, 0);

@@ -35,7 +35,7 @@ public sealed class SceneLoadTests : EngineTest
 
     private sealed class LeavesDebris : Component
     {
-        protected internal override void OnDestroy() => new SceneObject("debris");
+        protected internal override void OnDestroy() => _ = new SceneObject("debris");
     }
 
     private sealed class Loader : Component

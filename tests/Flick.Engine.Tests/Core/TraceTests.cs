@@ -20,7 +20,7 @@ public sealed class TraceTests : EngineTest
     [Fact]
     public void Log_lines_scene_loads_and_events_become_json_lines_with_frame_and_time()
     {
-        Scenes.Code.Register("Traced", () => new SceneObject("x"));
+        Scenes.Code.Register("Traced", () => _ = new SceneObject("x"));
         Assert.True(Scenes.LoadNow("Traced"));
         RunFrames(3);
         Log.Info("hello 'there'");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flick.Engine.Core;
-using Flick.Engine.Physics;
 using Xunit;
 
 namespace Flick.Engine.Tests.Physics;

@@ -1,4 +1,3 @@
-using Flick.Engine.Core;
 using Flick.Engine.Storage;
 using Xunit;
 

@@ -1,5 +1,5 @@
-using Flick.Engine.Input;
 using Flick.Engine.Core;
+using Flick.Engine.Input;
 
 namespace Flick.Engine.Tests.UI;
 

@@ -7,9 +7,9 @@ using Flick.Engine.Tweening;
 using Flick.Game.Cameras;
 using Flick.Game.Characters;
 using Flick.Game.Flow;
-using Flick.Game.Throwing;
 using Flick.Game.Tests.Cameras;
 using Flick.Game.Tests.Flow;
+using Flick.Game.Throwing;
 
 namespace Flick.Game.Tests.Combat;
 

@@ -27,11 +27,11 @@ public sealed class DragSearchTests : GameTest
         var targets = new DragTarget[w, h];
         var kills = new int[w, h];
         for (int i = 0; i < w; i++)
-        for (int j = 0; j < h; j++)
-        {
-            targets[i, j] = search.Classify(controller, new Vector2((i - nx) * Step, (j - ny) * Step), out int k);
-            kills[i, j] = k;
-        }
+            for (int j = 0; j < h; j++)
+            {
+                targets[i, j] = search.Classify(controller, new Vector2((i - nx) * Step, (j - ny) * Step), out int k);
+                kills[i, j] = k;
+            }
         return (targets, kills);
     }
 
@@ -39,8 +39,8 @@ public sealed class DragSearchTests : GameTest
     {
         int n = 0;
         for (int a = i - 2; a <= i + 2; a++)
-        for (int b = j - 2; b <= j + 2; b++)
-            if (a >= 0 && b >= 0 && a < targets.GetLength(0) && b < targets.GetLength(1) && targets[a, b] == targets[i, j]) n++;
+            for (int b = j - 2; b <= j + 2; b++)
+                if (a >= 0 && b >= 0 && a < targets.GetLength(0) && b < targets.GetLength(1) && targets[a, b] == targets[i, j]) n++;
         return n;
     }
 
@@ -69,8 +69,8 @@ public sealed class DragSearchTests : GameTest
         int mostKills = kills.Cast<int>().Max();
         int steadiest = 0;
         for (int i = 0; i < w; i++)
-        for (int j = 0; j < h; j++)
-            if (kills[i, j] == mostKills) steadiest = Math.Max(steadiest, Steadiness(targets, i, j));
+            for (int j = 0; j < h; j++)
+                if (kills[i, j] == mostKills) steadiest = Math.Max(steadiest, Steadiness(targets, i, j));
         Assert.Equal(mostKills, best.Kills);
         Assert.Equal(steadiest, best.Steadiness);
         // Every drag offered promises what the whole grid says, with its steadiness counted in full.

@@ -3,7 +3,6 @@ using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
 using Flick.Game.Characters;
-using Flick.Game.Flow;
 using Flick.Game.Throwing;
 using Xunit;
 

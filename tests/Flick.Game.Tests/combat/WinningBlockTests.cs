@@ -10,8 +10,8 @@ public sealed class WinningBlockTests
     {
         var wins = new bool[rows[0].Length, rows.Length];
         for (int j = 0; j < rows.Length; j++)
-        for (int i = 0; i < rows[j].Length; i++)
-            wins[i, j] = rows[j][i] == 'W';
+            for (int i = 0; i < rows[j].Length; i++)
+                wins[i, j] = rows[j][i] == 'W';
         return wins;
     }
 

@@ -6,10 +6,9 @@ using Flick.Engine.Rendering;
 using Flick.Engine.Tweening;
 using Flick.Game.Cameras;
 using Flick.Game.Characters;
-using Flick.Game.Effects;
 using Flick.Game.Flow;
-using Flick.Game.Throwing;
 using Flick.Game.Tests.Cameras;
+using Flick.Game.Throwing;
 using Flick.Game.Util;
 
 namespace Flick.Game.Tests.Flow;

@@ -98,6 +98,6 @@ public sealed class TovaskTests : GameTest
         RunFrames(1);
         Tovask.StageCompleted();
 
-        Assert.Equal(("stage_completed", (int?)3), (Events()[^1].Event, Events()[^1].Stage));
+        Assert.Equal(("stage_completed", 3), (Events()[^1].Event, Events()[^1].Stage));
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Flick.Engine.Animation;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
-using Flick.Game.Tests.Throwing;
 using Flick.Game.Util;
 using Xunit;
 

@@ -134,7 +134,7 @@ public sealed class BrokenInputCorpusTests : IDisposable
 
     private static void MakeFifo(string path)
     {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
         mkfifo.WaitForExit();
         Assert.Equal(0, mkfifo.ExitCode);
     }

@@ -3,7 +3,6 @@ using Flick.Cli;
 using Flick.Engine.Core;
 using Flick.Engine.Storage;
 using Flick.Game.Flow;
-using Flick.Tests;
 using Xunit;
 
 namespace Flick.Host.Tests.Cli;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.UI;
@@ -11,6 +12,7 @@ namespace Flick.Game.UI.Screens;
 /// body slides in from the left and leaves to the right while the screen's sliding elements move with their own
 /// timing; once gone, the screen destroys itself and calls its opener back.
 /// </summary>
+[SuppressMessage("Naming", "CA1707", Justification = "The modal-screen family keeps the design's older naming (lower-case type, m_ members).")]
 public partial class screen_base : CallbackExtention
 {
     [NonSerialized] public Vector3 pos1;
@@ -39,12 +41,15 @@ public partial class screen_base : CallbackExtention
     [NonSerialized] public bool b_deleted;
     [NonSerialized] internal bool b_hided;
     [NonSerialized] public bool b_appeared;
+    [SuppressMessage("Style", "IDE1006", Justification = "The modal-screen family keeps the design's older naming (lower-case type, m_ members).")]
     [NonSerialized] private bool m_counted;
 
     /// <summary>Screens that have run their first frame and are not destroyed yet.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "A public static field in the design; screens count themselves in it.")]
     public static int m_screens_num;
 
     /// <summary>The stack, bottom first; the last one is the top. Made once and kept for the whole run.</summary>
+    [SuppressMessage("Naming", "CA1707", Justification = "The modal-screen family keeps the design's older naming (lower-case type, m_ members).")]
     public static readonly List<screen_base> m_screens = new();
 
     protected override void OnStart()

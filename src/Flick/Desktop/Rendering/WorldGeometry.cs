@@ -65,6 +65,10 @@ internal sealed class WorldGeometry : IDisposable
 
     /// <summary>Culls, orders and merges the frame's meshes. Opaque meshes go near to far (big ones last), so that the
     /// GPU's early depth test skips the pixels they hide; software GL pays for every shaded pixel.</summary>
+    /// <param name="view">What the camera sees: a mesh outside it is not drawn.</param>
+    /// <param name="shadow">What the light's shadow map covers: a caster outside it is not drawn into the map.</param>
+    /// <param name="shadows">Whether shadows are drawn at all this frame.</param>
+    /// <param name="eye">The camera's position, for the near-to-far order and the level of detail.</param>
     /// <param name="boxSteady">The light's box is where it was last frame, so keeping the still casters may pay.</param>
     /// <param name="keptBox">The kept map was drawn for this very box.</param>
     /// <param name="keptKey">The <see cref="StillKey"/> the kept map was drawn with.</param>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flick.Engine.Core;
 using Raylib_cs;
 using Transform = Flick.Engine.Core.Transform;
 
