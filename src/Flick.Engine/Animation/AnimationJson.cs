@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Flick.Engine.Content;
 using Flick.Engine.Core;
 
 namespace Flick.Engine.Animation;
@@ -7,15 +8,13 @@ namespace Flick.Engine.Animation;
 /// <summary>Reading helpers for clip and controller files: every failure names the file and the JSON path.</summary>
 internal readonly struct AnimationJson
 {
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     public AnimationJson(string file) => File = file;
 
     public string File { get; }
 
     public JsonDocument Parse(string text)
     {
-        try { return JsonDocument.Parse(text, Options); }
+        try { return JsonDocument.Parse(text, JsonOptions.Reader); }
         catch (JsonException e)
         {
             throw Fail("$", $"valid JSON (line {(e.LineNumber ?? 0) + 1}: {e.Message})");

@@ -6,13 +6,6 @@ namespace Flick.Engine.Content;
 /// <summary>Finding and reading the JSON files of the content folder.</summary>
 public static class ContentFiles
 {
-    /// <summary>Comments and trailing commas are allowed, as people edit these files by hand.</summary>
-    public static readonly JsonDocumentOptions Options = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>A short name for messages: relative to the working folder when inside it, else the full path.</summary>
     public static string Display(string fullPath)
     {
@@ -38,7 +31,7 @@ public static class ContentFiles
             report.Add(shown, "$", $"expected a readable file of JSON ({e.Message})");
             return null;
         }
-        try { return JsonDocument.Parse(text, Options); }
+        try { return JsonDocument.Parse(text, JsonOptions.Reader); }
         catch (JsonException e)
         {
             var where = e.LineNumber is long line ? $"$ (line {line + 1}, column {(e.BytePositionInLine ?? 0) + 1})" : "$";

@@ -82,6 +82,14 @@ public static class MathUtil
         return 2f * MathF.Acos(dot) * Rad2Deg;
     }
 
+    /// <summary><paramref name="v"/> scaled to length 1, or <paramref name="fallback"/> when it is too short to have a
+    /// direction (length 1e-6 or less), so a zero vector never turns into NaNs.</summary>
+    public static Vector3 SafeNormalize(Vector3 v, Vector3 fallback) =>
+        v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : fallback;
+
+    /// <summary><paramref name="v"/> scaled to length 1, or zero when it has no direction.</summary>
+    public static Vector3 SafeNormalize(Vector3 v) => SafeNormalize(v, Vector3.Zero);
+
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;

@@ -68,7 +68,7 @@ public sealed class InputScript
     public static InputScript Parse(string json)
     {
         var report = new ContentReport();
-        using var doc = JsonDocument.Parse(json, ContentFiles.Options);
+        using var doc = JsonDocument.Parse(json, JsonOptions.Reader);
         var script = Parse(doc.RootElement, "input", report);
         if (report.HasErrors) throw new FormatException(report.ToString());
         return script!;

@@ -12,9 +12,6 @@ public sealed partial class PhysicsSystem
     /// constraint for it is left out.</summary>
     private const float NoAngleLimit = 180f;
 
-    /// <summary>An axis shorter than this (squared) has no direction; the joint then turns about its local up.</summary>
-    private const float MinAxisLengthSquared = 1e-12f;
-
     private readonly List<BallSocketJoint> _allJoints = new();
     private readonly List<BallSocketJoint> _pendingJoints = new();
 
@@ -82,7 +79,8 @@ public sealed partial class PhysicsSystem
         var b1 = other?._sim.Body ?? _world.NullBody;
         var t = j.Transform;
         Vector3 anchor = t.TransformPoint(j.Anchor);
-        Vector3 axis = t.TransformDirection(j.Axis.LengthSquared() > MinAxisLengthSquared ? Vector3.Normalize(j.Axis) : Vector3.UnitY);
+        // A joint whose axis has no direction turns about its local up.
+        Vector3 axis = t.TransformDirection(MathUtil.SafeNormalize(j.Axis, Vector3.UnitY));
         if (!RigidBody.IsFinite(anchor) || !RigidBody.IsFinite(axis))
         {
             Log.Error($"BallSocketJoint on '{j.Name}': anchor or axis is not a finite vector; the joint is not made.");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Flick.Engine.Content;
 
 namespace Flick.Engine.Storage;
 
@@ -56,7 +57,7 @@ internal static class StoreFile
         if (text.Span.StartsWith(Core.BoundedFile.Utf8Bom)) text = text[Core.BoundedFile.Utf8Bom.Length..];
         if (text.Length == 0) throw new InvalidDataException("the file is empty");
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        try { doc = JsonDocument.Parse(text, JsonOptions.Reader); }
         catch (JsonException e) { throw new InvalidDataException($"it is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})"); }
         catch (ArgumentException) { throw new InvalidDataException("it is not UTF-8 text"); }
         using (doc)

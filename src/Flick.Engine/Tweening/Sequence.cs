@@ -9,7 +9,7 @@ namespace Flick.Engine.Tweening;
 /// easing is set. Content is added before the sequence first updates; a tween added to it is driven by
 /// it from then on (its own delay, loops and callbacks still apply inside its slot).
 /// </summary>
-public sealed partial class Sequence : Tween
+public sealed partial class Sequence : TypedTween<Sequence>
 {
     private SequenceItem[] _items = [];
     private int _count;

@@ -9,7 +9,7 @@ namespace Flick.Engine.Tweening;
 /// delay), unless <see cref="From()"/> fixed it when the tween was made. Without an easing it takes
 /// <see cref="Tweens.DefaultEase"/> (OutQuad); a shake runs linearly.
 /// </summary>
-public sealed partial class Tweener : Tween
+public sealed partial class Tweener : TypedTween<Tweener>
 {
     internal readonly TweenKind _kind;
     internal Func<float>? _getFloat;

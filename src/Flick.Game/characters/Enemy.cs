@@ -6,6 +6,7 @@ using Flick.Engine.Physics;
 using Flick.Engine.Rendering;
 using Flick.Game.Cameras;
 using Flick.Game.Flow;
+using Flick.Game.Util;
 
 namespace Flick.Game.Characters;
 
@@ -90,10 +91,7 @@ public class Enemy : Character
         var point = collision.Contacts.Count > 0 ? collision.Contacts[0].Point : HitPoint;
         stage?.HitParticles(point);
         CameraController.Instance?.Shake(0.3f, 0.5f);
-        var r = stage?.CurrentPhase?.RagdollForceDir ?? Vector3.Zero;
-        r.Y = 0f;
-        r = Normalized(r);
-        SetRagdoll((-r + Vector3.UnitY) * StrikeForce);
+        SetRagdoll(KnockBack.Along(-(stage?.CurrentPhase?.RagdollForceDir ?? Vector3.Zero), StrikeForce));
         RaiseKilled();
     }
 
@@ -128,11 +126,9 @@ public class Enemy : Character
         SoundManager.Instance.PlaySound("Shot");
         _fireEffect?.Play(true);
         await Delay.Ms(ShotDelayMs);
-        dir.Y = 0f;
-        dir = Normalized(dir);
         if (!hero) return false;
         Stage.Instance?.HitParticles(hero.HitPoint);
-        hero.SetRagdoll((dir + Vector3.UnitY) * ShotForce);
+        hero.SetRagdoll(KnockBack.Along(dir, ShotForce));
         return true;
     }
 
@@ -176,6 +172,4 @@ public class Enemy : Character
     {
         if (_exclamation) _exclamation!.SetActive(active);
     }
-
-    private static Vector3 Normalized(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vector3.Zero;
 }

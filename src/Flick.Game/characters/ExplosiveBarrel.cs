@@ -1,9 +1,9 @@
-using System.Numerics;
 using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 using Flick.Game.Cameras;
 using Flick.Game.Flow;
+using Flick.Game.Util;
 
 namespace Flick.Game.Characters;
 
@@ -46,10 +46,7 @@ public class ExplosiveBarrel : Component
             {
                 var enemy = enemies[i];
                 if (!enemy) continue;
-                var dir = enemy.Transform.Position - origin;
-                dir.Y = 0f;
-                dir = dir.LengthSquared() > 1e-12f ? Vector3.Normalize(dir) : Vector3.Zero;
-                enemy.Exploded((dir + Vector3.UnitY) * BlastForce, i == 0);
+                enemy.Exploded(KnockBack.Impulse(origin, enemy.Transform.Position, BlastForce), i == 0);
             }
         }
         SceneObject.Destroy(SceneObject);

@@ -1,6 +1,6 @@
-using System.Numerics;
 using Flick.Engine.Core;
 using Flick.Engine.Physics;
+using Flick.Game.Util;
 
 namespace Flick.Game.Characters;
 
@@ -19,11 +19,7 @@ public class HeavyObject : Component
         if (struck is null) return;
         var enemy = struck.GetComponentInParent<Enemy>();
         if (!enemy || _hittedList.Contains(enemy!)) return;
-        var away = struck.Transform.Position - Transform.Position;
-        away.Y = 0f;
-        // A prop that falls straight onto a body part has no sideways push to give: the push is then straight up.
-        var dir = away.LengthSquared() > 1e-12f ? Vector3.Normalize(away) : Vector3.Zero;
-        enemy!.Exploded((dir + Vector3.UnitY) * _punchForce, true);
+        enemy!.Exploded(KnockBack.Impulse(Transform.Position, struck.Transform.Position, _punchForce), true);
         _hittedList.Add(enemy);
     }
 }

@@ -13,6 +13,9 @@ public class GameController : Component
         Stage = 2,
     }
 
+    /// <summary>Where a new player starts and where the cycle of stages comes back to.</summary>
+    public const string FirstStage = "Stage1";
+
     private static readonly (Key Key, string Scene)[] TestScenes =
     {
         (Key.Digit1, "Stage33"),
@@ -50,9 +53,9 @@ public class GameController : Component
     /// <summary>Any scene outside the cycle leads to the first stage.</summary>
     public static string NextStage(string activeScene) => activeScene switch
     {
-        "Stage1" => "Stage2",
+        FirstStage => "Stage2",
         "Stage2" => "Stage3",
-        _ => "Stage1",
+        _ => FirstStage,
     };
 
     protected override void OnCreate() => Current.Set(this);

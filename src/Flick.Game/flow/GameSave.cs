@@ -6,11 +6,13 @@ namespace Flick.Game.Flow;
 /// <summary>The game's stored progress: four integers in the persistent store, one of them cached.</summary>
 public class GameSave : Component
 {
-    // −1 doubles as "not read yet", so a stored −1 is read again on every access.
-    private static int _correctAnswersNum = -1;
+    // The cache before the store is read. A stored value equal to it is simply read again each time.
+    private const int NotRead = -1;
+
+    private static int _correctAnswersNum = NotRead;
 
     // A boot is a new run: the cache must not carry a value from the previous one.
-    static GameSave() => BootReset.Register(() => _correctAnswersNum = -1);
+    static GameSave() => BootReset.Register(() => _correctAnswersNum = NotRead);
 
     public static int Coins
     {
@@ -43,7 +45,7 @@ public class GameSave : Component
     {
         get
         {
-            if (_correctAnswersNum == -1) _correctAnswersNum = Store.GetInt("CorrectAnswersNum", 0);
+            if (_correctAnswersNum == NotRead) _correctAnswersNum = Store.GetInt("CorrectAnswersNum", 0);
             return _correctAnswersNum;
         }
         set

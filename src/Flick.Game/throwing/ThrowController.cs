@@ -91,7 +91,7 @@ public class ThrowController : Component
         _object.SceneObject.SetActive(true);
         var g = _phase.AimPoint - _heroStartPosition;
         g.Y = 0f;
-        _aimGroundVector = g.LengthSquared() > 1e-12f ? Vector3.Normalize(g) : Vector3.UnitX;
+        _aimGroundVector = MathUtil.SafeNormalize(g, Vector3.UnitX);
         _object.Transform.Rotation = RightAxisOnto(-_aimGroundVector);
         SetStartAim();
     }

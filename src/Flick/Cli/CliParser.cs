@@ -104,7 +104,7 @@ public static class CliParser
             // The bot plays (to win) through the run's driver, on every frame the machine can draw.
             o.Autoplay = "win";
             o.Uncapped = true;
-            o.Scene ??= "Stage1";
+            o.Scene ??= StartScene.Default;
             if (!o.SizeGiven) (o.Width, o.Height) = (1280, 720);
         }
     }

@@ -13,7 +13,7 @@ namespace Flick.Cli;
 public static class StartScene
 {
     /// <summary>The first stage: where a new player starts and where every other fallback leads.</summary>
-    public const string Default = "Stage1";
+    public const string Default = GameController.FirstStage;
 
     /// <summary>The scene to load for <paramref name="requested"/> (the <c>--scene</c> value, or null). The engine
     /// must be booted: the stored stage is read from its store and checked against its content.</summary>

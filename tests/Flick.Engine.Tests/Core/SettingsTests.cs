@@ -42,14 +42,47 @@ public sealed class SettingsTests : IDisposable
         { """{ "rendering": { "antiAliasing": "yes" } }""", "$.rendering.antiAliasing", "true or false" },
     };
 
+    // A null is a value of the wrong kind, never taken for a setting left out.
+    public static TheoryData<string, string, string> Nulls => new()
+    {
+        { """{ "physics": null }""", "$.physics", "an object" },
+        { """{ "layers": [null] }""", "$.layers[0]", "a layer name (string)" },
+        { """{ "physics": { "gravity": [0, null, 0] } }""", "$.physics.gravity[1]", "from -1000 to 1000, got null" },
+        { """{ "physics": { "fixedDeltaTime": null } }""", "$.physics.fixedDeltaTime", "from 0.001 to 0.1, got null" },
+        { """{ "physics": { "ignoreCollisions": [["Default", null]] } }""", "$.physics.ignoreCollisions[0]", "a pair of layer names" },
+        { """{ "rendering": { "antiAliasing": null } }""", "$.rendering.antiAliasing", "true or false, got null" },
+    };
+
     [Theory]
     [MemberData(nameof(OutOfRange))]
+    [MemberData(nameof(Nulls))]
     public void Settings_take_finite_numbers_in_sane_ranges_and_say_which(string json, string path, string expected)
     {
         File.WriteAllText(_file, json);
         var e = Assert.Throws<ContentException>(() => EngineSettings.Load(_file));
         Assert.Equal(path, e.JsonPath);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Every_setting_is_read_from_a_hand_edited_file_and_the_rest_keep_their_defaults()
+    {
+        File.WriteAllText(_file, """
+            {
+              // Comments and trailing commas, as people write them.
+              "layers": ["Default", "Thrower", "Weapon",],
+              "physics": { "gravity": [0.5, -20, 0], "fixedDeltaTime": 0.01, "ignoreCollisions": [["Thrower", "Weapon"]], },
+              "rendering": { "antiAliasing": true, "referenceResolution": [1080, 1920] },
+            }
+            """);
+        var s = EngineSettings.Load(_file);
+        Assert.Equal(new[] { "Default", "Thrower", "Weapon", "" }, s.Layers[..4]);
+        Assert.Equal(new System.Numerics.Vector3(0.5f, -20f, 0f), s.Gravity);
+        Assert.Equal(0.01f, s.FixedDeltaTime);
+        Assert.Equal(new EngineSettings().MaxStepsPerFrame, s.MaxStepsPerFrame);
+        Assert.Equal(new[] { ("Thrower", "Weapon") }, s.IgnoredCollisions);
+        Assert.True(s.AntiAliasing);
+        Assert.Equal(new System.Numerics.Vector2(1080, 1920), s.ReferenceResolution);
     }
 
     [Fact]
