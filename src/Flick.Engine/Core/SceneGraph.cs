@@ -19,6 +19,9 @@ internal sealed class SceneGraph
     private List<SceneObject> _batch = new();
     private List<SceneObject>? _spareBatch;
     private readonly List<SceneObject> _scratch = new();
+    // Lists of objects whose activity changed, kept for the next change: showing or hiding an object during
+    // play allocates nothing. A stack, because the hooks of one change may make another.
+    private readonly Stack<List<SceneObject>> _spareChanged = new();
     private int _batchDepth;
     private long _nextOrder;
     private bool _needsCompaction;
@@ -109,26 +112,34 @@ internal sealed class SceneGraph
             if (active != obj._activeInHierarchy)
             {
                 obj._activeInHierarchy = active;
-                (changed ??= new List<SceneObject>()).Add(obj);
+                (changed ??= _spareChanged.Count > 0 ? _spareChanged.Pop() : new List<SceneObject>()).Add(obj);
             }
         }
         if (changed is null) return;
-        if (_batchDepth > 0)
+        try
         {
-            // Hooks wait for the batch to end; the object's components are created or refreshed then.
-            foreach (var obj in changed)
-                if (!obj._inBatch) AddToBatch(obj);
-            return;
-        }
-        foreach (var obj in changed)
-        {
-            for (int k = 0; k < obj._components.Count; k++)
+            if (_batchDepth > 0)
             {
-                var c = obj._components[k];
-                if (c._destroyed) continue;
-                if (obj._activeInHierarchy && !c._created) Create(c);
-                else RefreshLive(c);
+                // Hooks wait for the batch to end; the object's components are created or refreshed then.
+                foreach (var obj in changed)
+                    if (!obj._inBatch) AddToBatch(obj);
+                return;
             }
+            foreach (var obj in changed)
+            {
+                for (int k = 0; k < obj._components.Count; k++)
+                {
+                    var c = obj._components[k];
+                    if (c._destroyed) continue;
+                    if (obj._activeInHierarchy && !c._created) Create(c);
+                    else RefreshLive(c);
+                }
+            }
+        }
+        finally
+        {
+            changed.Clear();
+            _spareChanged.Push(changed);
         }
     }
 

@@ -27,8 +27,9 @@ public sealed class TrailRenderer : Component
     /// <summary>While off, no new points are recorded; the old ones still fade.</summary>
     public bool Emitting = true;
 
-    [NonSerialized] private Vector3[]? _points;
-    [NonSerialized] private double[]? _times;
+    // Made with the trail, not on its first point: the frame a weapon appears allocates nothing for it.
+    [NonSerialized] private readonly Vector3[] _points = new Vector3[Capacity];
+    [NonSerialized] private readonly double[] _times = new double[Capacity];
     [NonSerialized] private int _head;
     [NonSerialized] private int _count;
 
@@ -36,10 +37,10 @@ public sealed class TrailRenderer : Component
     public int PointCount => _count;
 
     /// <summary>Point <paramref name="i"/>, 0 the oldest.</summary>
-    public Vector3 GetPoint(int i) => _points![(_head + i) % Capacity];
+    public Vector3 GetPoint(int i) => _points[(_head + i) % Capacity];
 
     /// <summary>Seconds of game time since point <paramref name="i"/> was recorded, 0 the oldest.</summary>
-    public float GetAge(int i) => (float)(Time.GameTime - _times![(_head + i) % Capacity]);
+    public float GetAge(int i) => (float)(Time.GameTime - _times[(_head + i) % Capacity]);
 
     /// <summary>Forgets the points recorded so far.</summary>
     public void Clear()
@@ -51,8 +52,6 @@ public sealed class TrailRenderer : Component
     /// <summary>Drops points older than <see cref="TrailTime"/> and records the object's position when it moved.</summary>
     internal void Record()
     {
-        _points ??= new Vector3[Capacity];
-        _times ??= new double[Capacity];
         double now = Time.GameTime;
         float life = MathF.Max(0f, TrailTime);
         while (_count > 0 && now - _times[_head] > life)

@@ -49,6 +49,10 @@ public class AimLine : Component
     protected override void OnCreate()
     {
         _lineRenderer = GetComponent<LineRenderer>();
+        // Room for the longest path from the start: the first aim of a stage then grows no list.
+        _points.EnsureCapacity(MaxSegments + 1);
+        _landingPoints.EnsureCapacity(MaxSegments + 1);
+        if (_lineRenderer) _lineRenderer!.Positions.EnsureCapacity(MaxSegments + 1);
         if (!(_stepLength > 0f))
             Log.Error($"AimLine on '{Name}': _stepLength must be greater than 0 (it is {_stepLength}); the preview shows only its start point.");
     }

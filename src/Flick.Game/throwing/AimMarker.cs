@@ -32,6 +32,8 @@ public class AimMarker : Component
     protected override void OnCreate()
     {
         _ring = GetComponent<LineRenderer>();
+        // The ring's points are made once, not in the frame the first aim shows it.
+        if (_ring) _ring!.Positions.EnsureCapacity(Math.Max(3, _segments) + 1);
         Hide();
     }
 
