@@ -18,7 +18,8 @@ public sealed class Light : Component
 
     public bool Shadows = true;
 
-    /// <summary>Width and height in metres of the square area around the camera's view that receives shadows.</summary>
+    /// <summary>How far from the camera, in metres, what it sees receives shadows; the shadow map is fitted to that
+    /// part of the view.</summary>
     public float ShadowArea = 40f;
 
     /// <summary>Shadow map size in texels (square); clamped to 256..4096 by the renderer.</summary>

@@ -10,6 +10,10 @@ public struct Particle
     public float Age;
     public float Lifetime;
 
+    /// <summary>World height of the ground under the particle where it was born, for systems that fade into the
+    /// ground; negative infinity where nothing lies below.</summary>
+    public float Ground;
+
     /// <summary>0 at birth, 1 at death.</summary>
     public readonly float Life01 => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
 }

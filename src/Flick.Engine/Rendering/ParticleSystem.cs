@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flick.Engine.Core;
+using Flick.Engine.Physics;
 
 namespace Flick.Engine.Rendering;
 
@@ -48,9 +49,14 @@ public sealed class ParticleSystem : Component
     /// <summary>Additive blending (glows, sparks) instead of alpha blending (dust, smoke).</summary>
     public bool Additive;
 
-    /// <summary>Metres above the system's own height over which its particles fade out downward, so a puff on the
-    /// ground thins into it instead of showing a hard cut; 0: no fade.</summary>
+    /// <summary>Metres above the ground under each particle over which it fades out downward, so a puff or a drop
+    /// meeting the ground thins into it instead of showing a hard cut; 0: no fade. The ground is the nearest collider
+    /// of <see cref="GroundLayers"/> below the particle where it is born.</summary>
     public float GroundFade;
+
+    /// <summary>Layer mask of the colliders that count as ground for <see cref="GroundFade"/> (the scenery, not the
+    /// bodies the effect comes from).</summary>
+    public int GroundLayers = 1;
 
     public SimulationSpace SimulationSpace = SimulationSpace.World;
 
@@ -208,7 +214,20 @@ public sealed class ParticleSystem : Component
             Velocity = vel,
             Age = 0f,
             Lifetime = MathF.Max(1e-3f, StartLifetime * (1f - Variation * Next01())),
+            Ground = GroundFade > 0f ? GroundUnder(SimulationSpace == SimulationSpace.World || _owner is null ? pos : Vector3.Transform(pos, Transform.LocalToWorldMatrix)) : float.NegativeInfinity,
         };
+    }
+
+    // Looked for from a little above the particle, so one born touching the ground still finds it.
+    private const float GroundProbeLift = 0.3f;
+    private const float GroundProbeDepth = 30f;
+
+    private float GroundUnder(Vector3 worldPosition)
+    {
+        var from = worldPosition + new Vector3(0f, GroundProbeLift, 0f);
+        return PhysicsWorld.Raycast(from, -Vector3.UnitY, GroundProbeDepth + GroundProbeLift, GroundLayers, out var hit)
+            ? hit.Point.Y
+            : float.NegativeInfinity;
     }
 
     /// <summary>A unit direction within <paramref name="halfAngle"/> degrees of +z, uniform over the cap.</summary>

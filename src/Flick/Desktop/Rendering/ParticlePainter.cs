@@ -105,9 +105,9 @@ internal sealed class ParticlePainter : IDisposable
                 var c = Rh.Color(ps.ColorAt(life));
                 var r = right * half;
                 var u = up * half;
-                if (ps.GroundFade > 0f)
+                if (ps.GroundFade > 0f && !float.IsNegativeInfinity(p.Ground))
                 {
-                    float ground = ps.Transform.Position.Y;
+                    float ground = p.Ground;
                     Corner(pos - r - u, 0, 1, c, ground, ps.GroundFade);
                     Corner(pos + r - u, 1, 1, c, ground, ps.GroundFade);
                     Corner(pos + r + u, 1, 0, c, ground, ps.GroundFade);

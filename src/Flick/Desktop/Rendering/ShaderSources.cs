@@ -206,9 +206,11 @@ internal static class ShaderSources
         {
             float lit = 1.0;
         #ifdef SHADOWS
-            // Outside the light's box nothing is known about shadows: lit.
+            // Outside the light's box nothing is known about shadows: lit. The box is fitted to the view, so its
+            // edge lies on the visible ground: shadows fade out over the last 3 % of its width instead of stopping.
             vec3 p = fragPosLight.xyz;
-            float inside = step(0.0, p.x) * step(p.x, 1.0) * step(0.0, p.y) * step(p.y, 1.0) * fragPosLight.w;
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float inside = smoothstep(0.0, 0.03, min(edge.x, edge.y)) * fragPosLight.w;
             lit = mix(1.0, mix(1.0 - shadowStrength, 1.0, shadowAt(p)), inside);
         #endif
         #if defined(BOX) || defined(PIXEL_LIGHT)

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Flick.Desktop.Rendering;
 
 /// <summary>
-/// A depth-only render target seen from the light through an orthographic box that follows the camera's view.
-/// The box moves in whole texels, so shadow edges do not crawl while the camera glides. A second target keeps the
+/// A depth-only render target seen from the light through an orthographic box fitted to the camera's view
+/// (<see cref="ShadowFit"/>). The box moves in whole texels and changes size in whole steps, so shadow edges do not crawl while the camera glides. A second target keeps the
 /// depth of the casters that stay still, drawn for one box; while the box stays there it is copied in each frame
 /// and only the moving casters are drawn over it. After the first whole copy, a frame puts back from the kept map only
 /// the squares that the moving casters covered the frame before (<see cref="DirtyTiles"/>).
@@ -23,6 +23,13 @@ internal sealed class ShadowMap : IDisposable
 
     public int Resolution { get; private set; }
 
+    public ShadowMap()
+    {
+    }
+
+    /// <summary>A map that only places its box, for a given resolution, with no render target behind it.</summary>
+    internal ShadowMap(int resolution) => Resolution = resolution;
+
     /// <summary>Whether the depth texture is set up for filtered comparison lookups.</summary>
     public bool HardwareCompare { get; } = GlTextureCompare.IsAvailable;
 
@@ -34,6 +41,9 @@ internal sealed class ShadowMap : IDisposable
     public ViewVolume Volume { get; private set; }
 
     public float TexelWorldSize { get; private set; }
+
+    /// <summary>Half the box's width and height across the light, in metres.</summary>
+    public Vector2 HalfExtent { get; private set; }
 
     /// <summary>Depth range of the box in metres; the bias in depth units depends on it.</summary>
     public float DepthRange { get; private set; }
@@ -95,25 +105,55 @@ internal sealed class ShadowMap : IDisposable
     /// looking along <paramref name="lightForward"/> (the direction the light travels, game space).</summary>
     public void Place(Vector3 focus, Vector3 lightForward, float area)
     {
+        var (right, up, f) = LightAxes(lightForward);
+        float half = MathF.Max(1f, area * 0.5f);
+        Set(right, up, f, new Vector2(Vector3.Dot(focus, right), Vector3.Dot(focus, up)), Vector3.Dot(focus, f), half, half);
+    }
+
+    /// <summary>Places the light's box round what the camera sees of the world's receiving band out to
+    /// <paramref name="reach"/> metres (see <see cref="ShadowFit"/>); where it sees none of it, a square of
+    /// <paramref name="reach"/> metres ahead of the camera.</summary>
+    public void Fit(Vector3 eye, Quaternion rotation, float fovYDegrees, float aspect, float near, float reach, Vector3 lightForward)
+    {
+        var (right, up, f) = LightAxes(lightForward);
+        if (!ShadowFit.Footprint(eye, rotation, fovYDegrees, aspect, near, reach, right, up, out var min, out var max, out float along))
+        {
+            Place(eye + Vector3.Transform(Vector3.UnitZ, rotation) * (reach * 0.5f), lightForward, reach);
+            return;
+        }
+        // The depth range reaches far beyond the footprint on both sides along the light, so casters high above
+        // it still cast. It moves in whole metres: a change of depth alone would otherwise redraw the kept map.
+        Set(right, up, f, (min + max) * 0.5f, MathF.Round(along), ShadowFit.StepUp((max.X - min.X) * 0.5f), ShadowFit.StepUp((max.Y - min.Y) * 0.5f));
+    }
+
+    private static (Vector3 Right, Vector3 Up, Vector3 Forward) LightAxes(Vector3 lightForward)
+    {
         var f = Vector3.Normalize(lightForward);
         var upHint = MathF.Abs(f.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var right = Vector3.Normalize(Vector3.Cross(upHint, f));
-        var up = Vector3.Cross(f, right);
-        float half = MathF.Max(1f, area * 0.5f);
-        TexelWorldSize = 2f * half / Math.Max(1, Resolution);
+        return (right, Vector3.Cross(f, right), f);
+    }
 
-        // Snap the focus across the light's view plane to whole texels.
-        float x = MathF.Round(Vector3.Dot(focus, right) / TexelWorldSize) * TexelWorldSize;
-        float y = MathF.Round(Vector3.Dot(focus, up) / TexelWorldSize) * TexelWorldSize;
-        float z = Vector3.Dot(focus, f);
-        var centre = right * x + up * y + f * z;
+    /// <summary>Sets the box from its centre across the light (snapped to whole texels of each axis), its place along
+    /// the light and its half extents.</summary>
+    private void Set(Vector3 right, Vector3 up, Vector3 f, Vector2 across, float along, float halfX, float halfY)
+    {
+        int resolution = Math.Max(1, Resolution);
+        float texelX = 2f * halfX / resolution, texelY = 2f * halfY / resolution;
+        // The normal offset and the moving casters' squares use the coarser axis, which covers both.
+        TexelWorldSize = MathF.Max(texelX, texelY);
+        HalfExtent = new Vector2(halfX, halfY);
 
-        float depthHalf = MathF.Max(60f, half * 1.5f);
+        float x = MathF.Round(across.X / texelX) * texelX;
+        float y = MathF.Round(across.Y / texelY) * texelY;
+        var centre = right * x + up * y + f * along;
+
+        float depthHalf = MathF.Max(60f, MathF.Max(halfX, halfY) * 1.5f);
         DepthRange = 2f * depthHalf;
-        Volume = ViewVolume.Box(centre, right, up, f, half, depthHalf);
+        Volume = ViewVolume.Box(centre, right, up, f, halfX, halfY, depthHalf);
         var eye = centre - f * depthHalf;
         var view = Raymath.MatrixLookAt(Rh.Point(eye), Rh.Point(centre), Rh.Point(up));
-        var projection = Raymath.MatrixOrtho(-half, half, -half, half, 0f, DepthRange);
+        var projection = Raymath.MatrixOrtho(-halfX, halfX, -halfY, halfY, 0f, DepthRange);
         LightViewProjection = Rh.GameToClip(view, projection);
         IsSteady = LightViewProjection == _previous;
         _previous = LightViewProjection;

@@ -7,7 +7,7 @@ namespace Flick.Desktop.Rendering;
 internal struct ViewVolume
 {
     private Vector3 _origin, _right, _up, _forward;
-    private float _near, _far, _sinV, _cosV, _sinH, _cosH, _halfWidth, _halfDepth;
+    private float _near, _far, _sinV, _cosV, _sinH, _cosH, _halfWidth, _halfHeight, _halfDepth;
     private bool _box;
 
     public static ViewVolume Perspective(Vector3 position, Quaternion rotation, float fovYDegrees, float aspect, float near, float far)
@@ -29,13 +29,14 @@ internal struct ViewVolume
         };
     }
 
-    public static ViewVolume Box(Vector3 centre, Vector3 right, Vector3 up, Vector3 forward, float halfWidth, float halfDepth) => new()
+    public static ViewVolume Box(Vector3 centre, Vector3 right, Vector3 up, Vector3 forward, float halfWidth, float halfHeight, float halfDepth) => new()
     {
         _origin = centre,
         _right = right,
         _up = up,
         _forward = forward,
         _halfWidth = halfWidth,
+        _halfHeight = halfHeight,
         _halfDepth = halfDepth,
         _box = true,
     };
@@ -46,7 +47,7 @@ internal struct ViewVolume
         var d = centre - _origin;
         float x = Vector3.Dot(d, _right), y = Vector3.Dot(d, _up), z = Vector3.Dot(d, _forward);
         if (_box)
-            return MathF.Abs(x) <= _halfWidth + radius && MathF.Abs(y) <= _halfWidth + radius && MathF.Abs(z) <= _halfDepth + radius;
+            return MathF.Abs(x) <= _halfWidth + radius && MathF.Abs(y) <= _halfHeight + radius && MathF.Abs(z) <= _halfDepth + radius;
         if (z < _near - radius || z > _far + radius) return false;
         // Distance to each side plane through the apex: inside when below the radius.
         if (MathF.Abs(x) * _cosH - z * _sinH > radius) return false;

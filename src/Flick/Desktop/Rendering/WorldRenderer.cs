@@ -76,9 +76,8 @@ internal sealed class WorldRenderer : IDisposable
             _shadowMap.EnsureSize(light.ShadowResolution);
             if (_shadowMap.IsValid)
             {
-                float area = MathF.Max(2f, light.ShadowArea);
-                var focus = eye + forward * MathF.Min(area * 0.5f, far * 0.5f);
-                _shadowMap.Place(focus, light.Transform.Forward, area);
+                float reach = MathF.Min(MathF.Max(2f, light.ShadowArea), far);
+                _shadowMap.Fit(eye, rot, fov, aspect, near, reach, light.Transform.Forward);
                 shadows = true;
             }
         }
