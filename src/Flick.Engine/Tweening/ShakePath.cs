@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Core;
 
 namespace Flick.Engine.Tweening;
 
@@ -10,6 +11,9 @@ internal static class ShakePath
 {
     // Shakes draw from their own generator, so that shaking never changes the game's random sequence.
     private static uint _state = 0x9E3779B9u;
+
+    // Every run shakes the same way from its start.
+    static ShakePath() => BootReset.Register(Reset);
 
     internal static void Reset() => _state = 0x9E3779B9u;
 

@@ -24,7 +24,6 @@ public sealed class TweenSystem : EngineSystem
 
     public TweenSystem()
     {
-        ShakePath.Reset();
         for (int i = 0; i < PooledTweeners; i++) _freeTweeners.Push(new Tweener());
         for (int i = 0; i < PooledSequences; i++)
         {

@@ -22,14 +22,18 @@ public class CameraController : Component
     // Glides ready to be played again; a stage's first glides find theirs made with the rig.
     [NonSerialized] private Stack<CameraMove> _freeMoves = new();
 
-    public static CameraController? Instance { get; private set; }
+    private static readonly SceneSingleton<CameraController> Current = new();
+
+    public static CameraController? Instance => Current.Value;
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Current.Set(this);
         _freeMoves = new Stack<CameraMove>(4);
         for (int i = 0; i < 2; i++) _freeMoves.Push(new CameraMove(this));
     }
+
+    protected override void OnDestroy() => Current.Release(this);
 
     /// <summary>
     /// Glides the rig from where it is now to <paramref name="t"/>'s position and rotation over

@@ -53,7 +53,10 @@ public partial class Stage : Component
     [NonSerialized] private Action? _onArrived;
     [NonSerialized] private Action? _onFinishReached;
 
-    public static Stage? Instance { get; private set; }
+    private static readonly SceneSingleton<Stage> Current = new();
+
+    /// <summary>The running stage; null once it is destroyed.</summary>
+    public static Stage? Instance => Current.Value;
 
     public PhaseController? PhaseController => _phaseController;
 
@@ -71,7 +74,7 @@ public partial class Stage : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Current.Set(this);
         _onArrived = OnArrived;
         _onFinishReached = OnFinishReached;
         ShaderController.Init();
@@ -93,6 +96,7 @@ public partial class Stage : Component
 
     protected override void OnDestroy()
     {
+        Current.Release(this);
         if (_subscribed) EventsManager.OnCharacterKilled -= OnCharacterKilled;
         _subscribed = false;
     }
