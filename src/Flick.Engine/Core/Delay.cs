@@ -10,6 +10,17 @@ namespace Flick.Engine.Core;
 public static class Delay
 {
     public static DelayAwaitable Ms(int milliseconds) => new(milliseconds);
+
+    /// <summary>
+    /// Calls <paramref name="callback"/> when <c>await Delay.Ms(milliseconds)</c> would resume (at once for none),
+    /// without the state machine an await makes: a callback made once makes a wait that costs nothing.
+    /// </summary>
+    public static void Call(int milliseconds, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (milliseconds <= 0) callback();
+        else GameLoop.Scheduler.ResumeAfter(milliseconds, callback);
+    }
 }
 
 /// <summary>The awaitable returned by <see cref="Delay.Ms"/>.</summary>

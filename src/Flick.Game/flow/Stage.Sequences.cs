@@ -9,11 +9,13 @@ namespace Flick.Game.Flow;
 // that resumes after a wait first asks whether this stage still exists; a scene load abandons it otherwise.
 public partial class Stage
 {
-    private async Task StartWithDelay(float delay)
+    private void StartWithDelay(float delay) => Delay.Call((int)(delay * 1000f), _startRun!);
+
+    private void StartRun()
     {
-        await Delay.Ms((int)(delay * 1000f));
         if (!IsAlive) return;
-        ActivatePhase();
+        try { ActivatePhase(); }
+        catch (Exception e) { RunFaults.Report($"The stage start failed: {e}"); }
     }
 
     private void ActivatePhase()

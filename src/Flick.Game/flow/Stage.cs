@@ -9,7 +9,6 @@ using Flick.Engine.Tweening;
 using Flick.Game.Characters;
 using Flick.Game.Effects;
 using Flick.Game.Throwing;
-using Flick.Game.Util;
 
 namespace Flick.Game.Flow;
 
@@ -49,7 +48,8 @@ public partial class Stage : Component
     [NonSerialized] public StageState State = StageState.Wait;
     [NonSerialized] private bool _subscribed;
     [NonSerialized] private bool _loseStarted;
-    // Made once: a run's end callback then costs nothing each time a phase starts.
+    // Made once: the start's wait and a run's end callback then cost nothing each time a phase starts.
+    [NonSerialized] private Action? _startRun;
     [NonSerialized] private Action? _onArrived;
     [NonSerialized] private Action? _onFinishReached;
 
@@ -75,6 +75,7 @@ public partial class Stage : Component
     protected override void OnCreate()
     {
         Current.Set(this);
+        _startRun = StartRun;
         _onArrived = OnArrived;
         _onFinishReached = OnFinishReached;
         ShaderController.Init();
@@ -88,7 +89,7 @@ public partial class Stage : Component
         // The stage's music level is the first run's; a volume the player has chosen since is kept.
         if (!KeyValueStore.Current.HasKey(SoundManager.MusicVolumeKey)) SoundManager.Instance.MusicVolume = MusicVolume;
         GameSave.CurrentStage = Scenes.ActiveName;
-        StartWithDelay(StartDelay).Forget("The stage start");
+        StartWithDelay(StartDelay);
         EventsManager.OnCharacterKilled += OnCharacterKilled;
         _subscribed = true;
         Tovask.StageStarted(_stageNum);
