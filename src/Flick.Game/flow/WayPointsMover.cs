@@ -42,6 +42,7 @@ public class WayPointsMover : Component
             {
                 case WayPoint.PointType.Move:
                     sequence.Append(Run(character, from, target));
+                    sequence.Join(Hop(character, from, target));
                     break;
                 case WayPoint.PointType.Jump:
                     sequence.Append(Jump(character, target, JumpTime, HeroAnimator.State.Jump));
@@ -72,6 +73,24 @@ public class WayPointsMover : Component
                 if (!character) return;
                 character.LookAt(target);
                 character.PlayAnim(HeroAnimator.State.Run);
+            });
+    }
+
+    // Runs alongside the leg and lifts the runner over any body found lying on it when the leg begins.
+    private Tweener Hop(Character character, Vector3 from, Vector3 target)
+    {
+        var hop = new RunHop(character, from, target);
+        float duration = _moveSpeed > 0f ? Vector3.Distance(from, target) / _moveSpeed : 0f;
+        float progress = 0f;
+        return Tweens.To(() => progress, t =>
+            {
+                progress = t;
+                hop.Apply(t);
+            }, 1f, duration)
+            .SetEase(Ease.Linear)
+            .OnStart(() =>
+            {
+                if (character) hop.Plan();
             });
     }
 

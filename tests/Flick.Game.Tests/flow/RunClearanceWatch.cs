@@ -1,0 +1,129 @@
+using System.Numerics;
+using Flick.Autoplay;
+using Flick.Cli;
+using Flick.Engine.Core;
+using Flick.Engine.Input;
+using Flick.Engine.Physics;
+using Flick.Game.Characters;
+
+namespace Flick.Game.Tests.Flow;
+
+/// <summary>
+/// Lets the bot play and, on every frame the hero runs between fights or to the finale, measures the hero's body
+/// (a capsule from its feet up) against the scenery's colliders and the parts of every dead enemy. A thing whose
+/// top is under the hero's feet (the ground, a slab the hero stands on or hops over) is not in the way.
+/// </summary>
+internal sealed class RunClearanceWatch : IHeadlessDriver
+{
+    public const float BodyRadius = 0.25f;
+    public const float BodyHeight = 1.8f;
+    public const float Tolerance = 0.05f;
+    private const float AxisStep = 0.05f;
+
+    private readonly AutoplayDriver _driver;
+    private readonly Dictionary<(string Leg, string Thing), Crossing> _crossings = new();
+    private Vector3? _last;
+
+    public RunClearanceWatch(AutoplayDriver driver) => _driver = driver;
+
+    /// <summary>Each thing crossed on each run, at its first frame, with the deepest it was crossed.</summary>
+    public IEnumerable<Crossing> Crossings => _crossings.Values.OrderBy(c => c.Frame);
+
+    /// <summary>Frames on which the hero was seen running.</summary>
+    public int RunFrames { get; private set; }
+
+    public IInputSource? Input => _driver.Input;
+    public bool IsDone => _driver.IsDone;
+    public int ExitCode => _driver.ExitCode;
+    public void Start(CliOptions options) => _driver.Start(options);
+    public void BeforeFrame(int frame) => _driver.BeforeFrame(frame);
+
+    public void AfterFrame(int frame)
+    {
+        Measure(frame);
+        _driver.AfterFrame(frame);
+    }
+
+    private void Measure(int frame)
+    {
+        var stage = Flick.Game.Flow.Stage.Instance;
+        var hero = stage ? stage!.HeroThrower : null;
+        if (hero is null || !hero || !hero.SceneObject.ActiveInHierarchy || hero.IsRagdoll)
+        {
+            _last = null;
+            return;
+        }
+        var feet = hero.Transform.Position;
+        var moved = _last is { } last ? new Vector2(feet.X - last.X, feet.Z - last.Z).Length() : 0f;
+        _last = feet;
+        if (moved < 1e-4f) return;
+        RunFrames++;
+
+        var phase = stage!.CurrentPhase;
+        string leg = phase is null ? "?" : phase.NextPhase is null ? $"the run to the finale ({phase.Name})" : $"the run to {phase.Name}";
+        var finale = stage.FinAnimation is { } fin && fin ? fin.Transform : null;
+        foreach (var collider in SceneObject.FindAll<Collider>())
+        {
+            if (!collider.IsActiveAndEnabled || !InTheWay(collider, hero.Transform, finale)) continue;
+            float top = ShapeDistance.Top(collider);
+            if (top <= feet.Y + Tolerance) continue;
+            float depth = Depth(collider, feet);
+            if (depth <= Tolerance) continue;
+            var key = (leg, ThingOf(collider.Transform));
+            if (_crossings.TryGetValue(key, out var seen))
+                _crossings[key] = seen with { Depth = MathF.Max(seen.Depth, depth) };
+            else
+                _crossings[key] = new Crossing(leg, key.Item2, frame, feet, top, depth);
+        }
+    }
+
+    // How far the collider reaches into the hero's capsule, 0 when clear of it.
+    private static float Depth(Collider collider, Vector3 feet)
+    {
+        float nearest = float.MaxValue;
+        for (float h = BodyRadius; h <= BodyHeight - BodyRadius + 1e-4f; h += AxisStep)
+        {
+            if (ShapeDistance.To(collider, feet + new Vector3(0f, h, 0f)) is not { } d) return 0f;
+            nearest = MathF.Min(nearest, d);
+        }
+        return MathF.Max(0f, BodyRadius - nearest);
+    }
+
+    // The hero's own parts, thrown weapons and the finale's vehicle (the hero gets into it) are not in the way,
+    // nor is a live enemy; a dead one's parts are.
+    private static bool InTheWay(Collider collider, Transform hero, Transform? finale)
+    {
+        if (LayerName(collider) == "Weapon") return false;
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, hero) || ReferenceEquals(t, finale)) return false;
+            if (t.SceneObject.GetComponent<Enemy>() is { } enemy) return enemy.IsRagdoll || enemy.State == Enemy.EnemyState.Dead;
+            if (t.SceneObject.GetComponent<Flick.Game.Throwing.ThrowObject>() is not null) return false;
+        }
+        return true;
+    }
+
+    private static string LayerName(Collider collider) => Layers.LayerToName(collider.SceneObject.Layer);
+
+    // A body is reported once, whichever of its parts it is; a prop by its place in the scene.
+    private static string ThingOf(Transform t)
+    {
+        if (t.SceneObject.GetComponentInParent<Enemy>() is { } enemy) return $"the body of {PathOf(enemy.Transform)}";
+        return PathOf(t);
+    }
+
+    private static string PathOf(Transform t)
+    {
+        var names = new List<string>();
+        for (var p = t; p is not null && names.Count < 4; p = p.Parent) names.Add(p.SceneObject.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    /// <summary>One thing the hero's body went into on one run.</summary>
+    public readonly record struct Crossing(string Leg, string Thing, int Frame, Vector3 Feet, float Top, float Depth)
+    {
+        public override string ToString() =>
+            $"{Leg}, frame {Frame}: the hero at ({Feet.X:0.00}, {Feet.Y:0.00}, {Feet.Z:0.00}) goes {Depth:0.00} m into {Thing} (top {Top:0.00} m)";
+    }
+}
