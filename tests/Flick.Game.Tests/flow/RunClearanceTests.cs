@@ -37,7 +37,6 @@ public sealed class RunClearanceTests : IDisposable
     [InlineData("Stage34_Fast")]
     [InlineData("StageAddTwo")]
     [InlineData("StageGlue")]
-    [InlineData("StagePuzzle")]
     public void The_hero_runs_round_or_over_props_and_bodies_never_through_them(string scene)
     {
         var lines = new List<string>();

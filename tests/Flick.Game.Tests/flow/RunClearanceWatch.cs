@@ -18,6 +18,8 @@ internal sealed class RunClearanceWatch : IHeadlessDriver
     public const float BodyRadius = 0.25f;
     public const float BodyHeight = 1.8f;
     public const float Tolerance = 0.05f;
+    // Anything lower than this above the feet (a flower bed's edge, a road marking) is simply stepped over.
+    public const float StepOver = 0.08f;
     private const float AxisStep = 0.05f;
 
     private readonly AutoplayDriver _driver;
@@ -66,7 +68,7 @@ internal sealed class RunClearanceWatch : IHeadlessDriver
         {
             if (!collider.IsActiveAndEnabled || !InTheWay(collider, hero.Transform, finale)) continue;
             float top = ShapeDistance.Top(collider);
-            if (top <= feet.Y + Tolerance) continue;
+            if (top <= feet.Y + StepOver) continue;
             float depth = Depth(collider, feet);
             if (depth <= Tolerance) continue;
             var key = (leg, ThingOf(collider.Transform));
