@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flick.Engine.Core;
 using Flick.Engine.Physics;
 using Flick.Game.Characters;
 
@@ -19,8 +18,13 @@ internal sealed class RunHop
     private const float TakeOff = 0.6f;
     private const float MaxHeight = 1.2f;
     private const int MaxHops = 4;
+    private const int MaxPhases = 64;
+
+    // Made with the type, when the first leg is built, so that planning a hop makes no garbage.
+    private static readonly Comparison<(float Lo, float Hi, float Top)> ByStart = (x, y) => x.Lo.CompareTo(y.Lo);
 
     private readonly Character _runner;
+    private readonly List<Collider> _parts;
     private readonly Vector3 _from;
     private readonly Vector3 _target;
     private readonly float[] _start = new float[MaxHops];
@@ -28,9 +32,12 @@ internal sealed class RunHop
     private readonly float[] _height = new float[MaxHops];
     private int _count;
 
-    public RunHop(Character runner, Vector3 from, Vector3 target)
+    /// <summary><paramref name="parts"/> is a list the planning may fill and clear, shared by the legs of a mover so
+    /// that looking along a leg makes no garbage.</summary>
+    public RunHop(Character runner, Vector3 from, Vector3 target, List<Collider> parts)
     {
         _runner = runner;
+        _parts = parts;
         _from = from;
         _target = target;
     }
@@ -48,31 +55,40 @@ internal sealed class RunHop
         var along = leg / length;
         Span<(float Lo, float Hi, float Top)> spans = stackalloc (float, float, float)[64];
         int parts = 0;
-        foreach (var enemy in SceneObject.FindAll<Enemy>())
+        var stage = Stage.Instance;
+        // The chain is checked to end when the stage loads; the count only guards a broken one.
+        int phases = 0;
+        for (var phase = stage ? stage!.PhaseController?.StartPhase : null; phase is not null && phases++ < MaxPhases; phase = phase.NextPhase)
         {
-            if (!enemy || !enemy.IsRagdoll) continue;
-            foreach (var collider in enemy.GetComponentsInChildren<Collider>())
+            foreach (var enemy in phase.Enemies)
             {
-                if (parts == spans.Length || !collider.IsActiveAndEnabled) continue;
-                var (centre, radius) = Bounds(collider);
-                var offset = new Vector2(centre.X - _from.X, centre.Z - _from.Z);
-                float s = Vector2.Dot(offset, along);
-                float side = MathF.Abs(offset.X * along.Y - offset.Y * along.X);
-                float reach = radius + RunnerRadius;
-                if (side > reach || s < -reach || s > length + reach) continue;
-                float ground = _from.Y + (_target.Y - _from.Y) * Math.Clamp(s / length, 0f, 1f);
-                float above = centre.Y + radius - ground;
-                if (above <= 0f) continue;
-                spans[parts++] = (s - reach, s + reach, above);
+                if (!enemy || !enemy.IsRagdoll) continue;
+                _parts.Clear();
+                enemy.SceneObject.GetComponentsInChildren(false, _parts);
+                foreach (var collider in _parts)
+                {
+                    if (parts == spans.Length || !collider.IsActiveAndEnabled) continue;
+                    var (centre, radius) = Bounds(collider);
+                    var offset = new Vector2(centre.X - _from.X, centre.Z - _from.Z);
+                    float s = Vector2.Dot(offset, along);
+                    float side = MathF.Abs(offset.X * along.Y - offset.Y * along.X);
+                    float reach = radius + RunnerRadius;
+                    if (side > reach || s < -reach || s > length + reach) continue;
+                    float ground = _from.Y + (_target.Y - _from.Y) * Math.Clamp(s / length, 0f, 1f);
+                    float above = centre.Y + radius - ground;
+                    if (above <= 0f) continue;
+                    spans[parts++] = (s - reach, s + reach, above);
+                }
             }
         }
-        Group(spans[..parts], length);
+        _parts.Clear();
+        if (parts > 0) Group(spans[..parts], length);
     }
 
     // Parts whose spans touch, take-off and landing included, are cleared in one hop.
     private void Group(Span<(float Lo, float Hi, float Top)> spans, float length)
     {
-        spans.Sort(static (x, y) => x.Lo.CompareTo(y.Lo));
+        spans.Sort(ByStart);
         int i = 0;
         while (i < spans.Length && _count < MaxHops)
         {

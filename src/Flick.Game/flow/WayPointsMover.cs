@@ -2,6 +2,7 @@ using System.Numerics;
 using Flick.Engine.Audio;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
+using Flick.Engine.Physics;
 using Flick.Engine.Tweening;
 using Flick.Game.Cameras;
 using Flick.Game.Characters;
@@ -19,6 +20,7 @@ public class WayPointsMover : Component
     [ContentRange(0, 1000, AboveMin = true, Unit = "metres per second")] private float _moveSpeed = 6f;
     private float _jumpForce = 1f;
     private Ease _jumpEasing = Ease.Linear;
+    [NonSerialized] private readonly List<Collider> _bodyParts = new();
 
     protected override void OnCreate()
     {
@@ -79,7 +81,7 @@ public class WayPointsMover : Component
     // Runs alongside the leg and lifts the runner over any body found lying on it when the leg begins.
     private Tweener Hop(Character character, Vector3 from, Vector3 target)
     {
-        var hop = new RunHop(character, from, target);
+        var hop = new RunHop(character, from, target, _bodyParts);
         float duration = _moveSpeed > 0f ? Vector3.Distance(from, target) / _moveSpeed : 0f;
         float progress = 0f;
         return Tweens.To(() => progress, t =>

@@ -37,6 +37,7 @@ public sealed class RunClearanceTests : IDisposable
     [InlineData("Stage34_Fast")]
     [InlineData("StageAddTwo")]
     [InlineData("StageGlue")]
+    [InlineData("StagePuzzle")]
     public void The_hero_runs_round_or_over_props_and_bodies_never_through_them(string scene)
     {
         var lines = new List<string>();
@@ -47,7 +48,7 @@ public sealed class RunClearanceTests : IDisposable
         int code = HeadlessRunner.Run(options, watch);
 
         var crossings = watch.Crossings.Select(c => $"{scene}: {c}").ToList();
-        foreach (var line in lines.Concat(crossings)) _output.WriteLine(line);
+        foreach (var line in lines.Concat(watch.SteppedOutOf).Concat(crossings)) _output.WriteLine(line);
         Assert.True(code == 0, $"exit code {code}:\n{string.Join("\n", lines)}");
         Assert.True(watch.RunFrames > 0, $"{scene}: the hero was never seen running");
         Assert.True(crossings.Count == 0, string.Join("\n", crossings));

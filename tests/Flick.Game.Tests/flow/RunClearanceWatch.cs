@@ -24,12 +24,20 @@ internal sealed class RunClearanceWatch : IHeadlessDriver
 
     private readonly AutoplayDriver _driver;
     private readonly Dictionary<(string Leg, string Thing), Crossing> _crossings = new();
+    private readonly Dictionary<string, (float Top, float Depth)> _now = new();
+    private readonly HashSet<string> _stoodIn = new();
+    private readonly List<string> _steppedOutOf = new();
     private Vector3? _last;
+    private bool _running;
 
     public RunClearanceWatch(AutoplayDriver driver) => _driver = driver;
 
     /// <summary>Each thing crossed on each run, at its first frame, with the deepest it was crossed.</summary>
     public IEnumerable<Crossing> Crossings => _crossings.Values.OrderBy(c => c.Frame);
+
+    /// <summary>The things the hero stood in when a run began (a body that fell onto its stand), which it was let
+    /// step out of.</summary>
+    public IReadOnlyList<string> SteppedOutOf => _steppedOutOf;
 
     /// <summary>Frames on which the hero was seen running.</summary>
     public int RunFrames { get; private set; }
@@ -58,12 +66,19 @@ internal sealed class RunClearanceWatch : IHeadlessDriver
         var feet = hero.Transform.Position;
         var moved = _last is { } last ? new Vector2(feet.X - last.X, feet.Z - last.Z).Length() : 0f;
         _last = feet;
-        if (moved < 1e-4f) return;
+        if (moved < 1e-4f)
+        {
+            _running = false;
+            return;
+        }
+        bool starting = !_running;
+        _running = true;
         RunFrames++;
 
         var phase = stage!.CurrentPhase;
         string leg = phase is null ? "?" : phase.NextPhase is null ? $"the run to the finale ({phase.Name})" : $"the run to {phase.Name}";
         var finale = stage.FinAnimation is { } fin && fin ? fin.Transform : null;
+        _now.Clear();
         foreach (var collider in SceneObject.FindAll<Collider>())
         {
             if (!collider.IsActiveAndEnabled || !InTheWay(collider, hero.Transform, finale)) continue;
@@ -71,11 +86,34 @@ internal sealed class RunClearanceWatch : IHeadlessDriver
             if (top <= feet.Y + StepOver) continue;
             float depth = Depth(collider, feet);
             if (depth <= Tolerance) continue;
-            var key = (leg, ThingOf(collider.Transform));
+            var thing = ThingOf(collider.Transform);
+            _now[thing] = _now.TryGetValue(thing, out var d) ? (MathF.Max(d.Top, top), MathF.Max(d.Depth, depth)) : (top, depth);
+        }
+
+        // A body that came to rest against the hero where it stood is stepped out of, not run into: it is let be
+        // until the hero is clear of it, and counts again from then on.
+        if (starting)
+        {
+            _stoodIn.Clear();
+            foreach (var thing in _now.Keys)
+            {
+                _stoodIn.Add(thing);
+                _steppedOutOf.Add($"{leg}, frame {frame}: the hero starts the run standing in {thing}");
+            }
+        }
+        else
+        {
+            _stoodIn.IntersectWith(_now.Keys);
+        }
+
+        foreach (var (thing, (top, depth)) in _now)
+        {
+            if (_stoodIn.Contains(thing)) continue;
+            var key = (leg, thing);
             if (_crossings.TryGetValue(key, out var seen))
                 _crossings[key] = seen with { Depth = MathF.Max(seen.Depth, depth) };
             else
-                _crossings[key] = new Crossing(leg, key.Item2, frame, feet, top, depth);
+                _crossings[key] = new Crossing(leg, thing, frame, feet, top, depth);
         }
     }
 
