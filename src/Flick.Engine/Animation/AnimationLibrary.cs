@@ -16,7 +16,10 @@ public static class AnimationLibrary
     private static readonly Dictionary<string, AnimationClip> CodeClips = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, AnimatorController> CodeControllers = new(StringComparer.Ordinal);
 
-    internal static void Reset()
+    // A new run starts with no cached clips or controllers.
+    static AnimationLibrary() => BootReset.Register(Reset);
+
+    private static void Reset()
     {
         Clips.Clear();
         Controllers.Clear();

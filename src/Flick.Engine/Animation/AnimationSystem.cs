@@ -8,9 +8,6 @@ public sealed class AnimationSystem : EngineSystem
     private readonly List<Animator> _animators = new();
     private readonly List<Animator> _failed = new();
 
-    /// <summary>A new run starts with no cached clips or controllers.</summary>
-    public AnimationSystem() => AnimationLibrary.Reset();
-
     /// <summary>Animators that are enabled on active objects, in the order they became so.</summary>
     public IReadOnlyList<Animator> Animators => _animators;
 

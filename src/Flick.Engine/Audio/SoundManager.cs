@@ -21,6 +21,9 @@ public sealed class SoundManager
     private static SoundManager? _instance;
     private static IAudioOutput? _hostOutput;
 
+    // Each run starts its manager on its own store; the previous run's music stops. The host's device stays.
+    static SoundManager() => BootReset.Register(ResetForBoot);
+
     private readonly KeyValueStore _store;
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private float _musicVolume;

@@ -10,6 +10,9 @@ public static class Application
     private static IApplicationWindow? _window;
     private static bool _fullScreen;
 
+    // A new run has no window until its host attaches one, and has not asked to quit.
+    static Application() => BootReset.Register(Reset);
+
     /// <summary>True while the game fills the screen.</summary>
     public static bool FullScreen
     {
@@ -34,7 +37,7 @@ public static class Application
     /// <summary>Connects the host's window (null: none).</summary>
     public static void AttachWindow(IApplicationWindow? window) => _window = window;
 
-    internal static void Reset()
+    private static void Reset()
     {
         _window = null;
         _fullScreen = false;

@@ -48,7 +48,8 @@ public static class GameLoop
     /// <summary>Number of live objects in the scene (kept ones included).</summary>
     public static int ObjectCount => Graph.ObjectCount;
 
-    /// <summary>Resets every engine service and static state; the previous run's objects are destroyed.</summary>
+    /// <summary>Resets every engine service and static state (each <see cref="BootReset"/> registration among them);
+    /// the previous run's objects are destroyed.</summary>
     public static void Boot(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -58,18 +59,14 @@ public static class GameLoop
         IsHeadless = options.Headless;
         Time.Reset(Settings.FixedDeltaTime, Settings.MaxStepsPerFrame);
         _paused = false;
-        Application.Reset();
+        // Before the systems and the sources: they start from what every registered static was declared as.
+        BootReset.RunAll();
         Layers.Configure(Settings.Layers);
         GameRandom.InitState(options.Seed);
         Graph = new SceneGraph();
         Scheduler = new Scheduler();
         _syncContext = new FrameSynchronizationContext();
-        Scenes.Reset();
-        Resources.Reset();
         GameInput.Reset(options.Input ?? new IdleInputSource());
-        Storage.KeyValueStore.ResetForBoot();
-        Audio.SoundManager.ResetForBoot();
-        Analytics.AnalyticsSdk.ResetForBoot();
         SystemList.Clear();
         foreach (var system in DefaultSystems.Create()) AddSystemInternal(system);
         DefaultSources.Install();

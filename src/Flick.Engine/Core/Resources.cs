@@ -7,7 +7,10 @@ public static class Resources
     private static readonly Dictionary<string, SceneObject?> Cache = new();
     private static readonly Dictionary<string, SceneObject> CodeTemplates = new();
 
-    internal static void Reset()
+    // A run reads its templates afresh: the sources, the cache and code templates of the previous one go.
+    static Resources() => BootReset.Register(Reset);
+
+    private static void Reset()
     {
         Sources.Clear();
         Cache.Clear();

@@ -11,6 +11,13 @@ public static class Scenes
     private static string? _pending;
     private static bool _loading;
 
+    // Every run, the first one too, starts with the code source alone.
+    static Scenes()
+    {
+        Reset();
+        BootReset.Register(Reset);
+    }
+
     /// <summary>The name of the running scene ("" before the first load).</summary>
     public static string ActiveName { get; private set; } = "";
 
@@ -25,7 +32,7 @@ public static class Scenes
 
     public static IReadOnlyList<ISceneSource> AllSources => Sources;
 
-    internal static void Reset()
+    private static void Reset()
     {
         Sources.Clear();
         Code = new CodeSceneSource();

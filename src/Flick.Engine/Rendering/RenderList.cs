@@ -1,3 +1,5 @@
+using Flick.Engine.Core;
+
 namespace Flick.Engine.Rendering;
 
 /// <summary>
@@ -8,6 +10,9 @@ namespace Flick.Engine.Rendering;
 public sealed class RenderList<T> where T : class
 {
     private readonly List<T> _items = new();
+
+    // One list per kind, held in a static of that kind: a boot starts it empty, the previous run's components gone.
+    internal RenderList() => BootReset.Register(Clear);
 
     public int Count => _items.Count;
 

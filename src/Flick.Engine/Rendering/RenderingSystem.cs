@@ -9,18 +9,6 @@ namespace Flick.Engine.Rendering;
 /// </summary>
 public sealed class RenderingSystem : EngineSystem
 {
-    public RenderingSystem()
-    {
-        // A boot starts from an empty world: registries of the previous run and its shader values go.
-        Camera.Active.Clear();
-        Light.Active.Clear();
-        MeshRenderer.Active.Clear();
-        LineRenderer.Active.Clear();
-        TrailRenderer.Active.Clear();
-        ParticleSystem.Active.Clear();
-        ShaderGlobals.Clear();
-    }
-
     public override void OnTweens()
     {
         if (Time.IsPaused) return;

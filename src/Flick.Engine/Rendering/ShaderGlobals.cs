@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Core;
 
 namespace Flick.Engine.Rendering;
 
@@ -8,6 +9,8 @@ public static class ShaderGlobals
 {
     private static readonly Dictionary<string, Vector4> Vectors = new();
     private static readonly Dictionary<string, float> Floats = new();
+
+    static ShaderGlobals() => BootReset.Register(Clear);
 
     /// <summary>Increases with every change, so that a renderer can skip re-sending unchanged values.</summary>
     public static int Version { get; private set; }
@@ -30,7 +33,7 @@ public static class ShaderGlobals
 
     public static float GetFloat(string name) => name is not null && Floats.TryGetValue(name, out var v) ? v : 0f;
 
-    internal static void Clear()
+    private static void Clear()
     {
         Vectors.Clear();
         Floats.Clear();

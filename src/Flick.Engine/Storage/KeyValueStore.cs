@@ -17,6 +17,9 @@ public sealed class KeyValueStore
 
     private static KeyValueStore? _current;
 
+    // Each run opens the store where the data folder points then.
+    static KeyValueStore() => BootReset.Register(ResetForBoot);
+
     private readonly Dictionary<string, StoredValue> _values;
     private readonly TimeProvider _clock;
     private int _batchDepth;
@@ -40,7 +43,7 @@ public sealed class KeyValueStore
     /// <summary>Makes <paramref name="store"/> the running game's store until the next boot (tests, tools).</summary>
     public static void Use(KeyValueStore store) => _current = store;
 
-    internal static void ResetForBoot() => _current = null;
+    private static void ResetForBoot() => _current = null;
 
     /// <summary>The folder that holds the file.</summary>
     public string Folder { get; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Core;
 
 namespace Flick.Engine.Tweening;
 
@@ -11,7 +12,10 @@ internal static class ShakePath
     // Shakes draw from their own generator, so that shaking never changes the game's random sequence.
     private static uint _state = 0x9E3779B9u;
 
-    internal static void Reset() => _state = 0x9E3779B9u;
+    // Every run shakes the same way from its start.
+    static ShakePath() => BootReset.Register(Reset);
+
+    private static void Reset() => _state = 0x9E3779B9u;
 
     public static Vector3[] Build(float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {

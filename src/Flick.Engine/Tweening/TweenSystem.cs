@@ -14,8 +14,6 @@ public sealed class TweenSystem : EngineSystem
     private readonly List<Tween> _running = new(256);
     private int _iterating; // the list is being walked: removals wait for the walk to end
 
-    public TweenSystem() => ShakePath.Reset();
-
     /// <summary>Number of root tweens and sequences that are still active.</summary>
     public int ActiveCount
     {

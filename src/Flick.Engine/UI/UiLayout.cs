@@ -15,6 +15,9 @@ public static class UiLayout
     private static readonly List<Canvas> Sorted = new();
     private static readonly List<UiNode> NodeList = new();
 
+    // A boot starts from an empty overlay.
+    static UiLayout() => BootReset.Register(Reset);
+
     /// <summary>Every active object of every active canvas, in drawing order, as of the last <see cref="Run(Vector2)"/>.</summary>
     public static IReadOnlyList<UiNode> Nodes => NodeList;
 

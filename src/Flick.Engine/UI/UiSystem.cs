@@ -16,13 +16,6 @@ public sealed class UiSystem : EngineSystem
     private Selectable? _pressed;
     private Selectable? _hovered;
 
-    public UiSystem()
-    {
-        // A boot starts from an empty overlay.
-        Canvas.Active.Clear();
-        UiLayout.Reset();
-    }
-
     /// <summary>The control a held press began on, if any.</summary>
     public Selectable? Pressed => _pressed;
 

@@ -20,9 +20,13 @@ public class CameraController : Component
     private Transform? _hero;
     private float _lightAngle = 22f;
 
-    public static CameraController? Instance { get; private set; }
+    private static readonly SceneSingleton<CameraController> Current = new();
 
-    protected override void OnCreate() => Instance = this;
+    public static CameraController? Instance => Current.Value;
+
+    protected override void OnCreate() => Current.Set(this);
+
+    protected override void OnDestroy() => Current.Release(this);
 
     /// <summary>
     /// Glides the rig from where it is now to <paramref name="t"/>'s position and rotation over

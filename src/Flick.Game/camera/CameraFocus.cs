@@ -28,7 +28,9 @@ public class CameraFocus : Component
     [NonSerialized] private float _startFow;
     [NonSerialized] private bool _ifBusy;
 
-    public static CameraFocus? Instance { get; private set; }
+    private static readonly SceneSingleton<CameraFocus> Current = new();
+
+    public static CameraFocus? Instance => Current.Value;
 
     /// <summary>True from the request of a focus until its sequence completes.</summary>
     public bool IsBusy => _ifBusy;
@@ -46,7 +48,7 @@ public class CameraFocus : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Current.Set(this);
         _startFow = StartFowOf(Camera);
     }
 
@@ -64,7 +66,7 @@ public class CameraFocus : Component
         // Time scale and step length outlive the scene: a focus cut short by a scene load must not leave
         // the next stage in slow motion.
         if (_ifBusy) RestoreNormalTime();
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        Current.Release(this);
     }
 
     /// <summary>

@@ -29,7 +29,9 @@ public class GameController : Component
 
     [NonSerialized] private GameState _state = GameState.Menu;
 
-    public static GameController? Instance { get; private set; }
+    private static readonly SceneSingleton<GameController> Current = new();
+
+    public static GameController? Instance => Current.Value;
 
     public GameState State => _state;
 
@@ -56,7 +58,9 @@ public class GameController : Component
         _ => FirstStage,
     };
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Current.Set(this);
+
+    protected override void OnDestroy() => Current.Release(this);
 
     protected override void OnStart() => SetState(GameState.Menu);
 

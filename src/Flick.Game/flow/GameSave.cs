@@ -12,7 +12,7 @@ public class GameSave : Component
     private static int _correctAnswersNum = NotRead;
 
     // A boot is a new run: the cache must not carry a value from the previous one.
-    static GameSave() => GameLoop.Booted += () => _correctAnswersNum = NotRead;
+    static GameSave() => BootReset.Register(() => _correctAnswersNum = NotRead);
 
     public static int Coins
     {

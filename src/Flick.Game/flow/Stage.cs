@@ -50,7 +50,10 @@ public partial class Stage : Component
     [NonSerialized] private bool _subscribed;
     [NonSerialized] private bool _loseStarted;
 
-    public static Stage? Instance { get; private set; }
+    private static readonly SceneSingleton<Stage> Current = new();
+
+    /// <summary>The running stage; null once it is destroyed.</summary>
+    public static Stage? Instance => Current.Value;
 
     public PhaseController? PhaseController => _phaseController;
 
@@ -68,7 +71,7 @@ public partial class Stage : Component
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Current.Set(this);
         ShaderController.Init();
     }
 
@@ -88,6 +91,7 @@ public partial class Stage : Component
 
     protected override void OnDestroy()
     {
+        Current.Release(this);
         if (_subscribed) EventsManager.OnCharacterKilled -= OnCharacterKilled;
         _subscribed = false;
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Flick.Engine.Core;
 
 namespace Flick.Game.Flow;
@@ -6,20 +5,23 @@ namespace Flick.Game.Flow;
 /// <summary>Sets the analytics SDK up once per run and lives across scene loads; later copies remove themselves.</summary>
 public class TovaskInit : Component
 {
-    [SuppressMessage("Usage", "CA2211", Justification = "A public static field in the design, like the other hooks' Instance.")]
-    public static TovaskInit? Instance;
+    private static readonly SceneSingleton<TovaskInit> Current = new();
+
+    public static TovaskInit? Instance => Current.Value;
 
     protected override void OnCreate()
     {
         base.OnCreate();
-        // A destroyed instance (a previous run's) compares equal to null, so only a live one turns newcomers away.
-        if (Instance != null)
+        // Only a live instance turns newcomers away; a boot forgets the previous run's.
+        if (Instance is not null)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        Instance = this;
+        Current.Set(this);
         Tovask.Setup();
         SceneObject.KeepAcrossLoads(SceneObject);
     }
+
+    protected override void OnDestroy() => Current.Release(this);
 }

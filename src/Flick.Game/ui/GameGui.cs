@@ -17,7 +17,9 @@ public class GameGui : BaseGui
     [NonSerialized] private int _enemiesNumStart;
     [NonSerialized] private bool _listening;
 
-    public static GameGui? Instance { get; private set; }
+    private static readonly SceneSingleton<GameGui> Current = new();
+
+    public static GameGui? Instance => Current.Value;
 
     /// <summary>Enemies of the stage still alive, as the counter shows them.</summary>
     public int EnemiesNum => _enemiesNum;
@@ -28,7 +30,7 @@ public class GameGui : BaseGui
 
     protected override void OnCreate()
     {
-        Instance = this;
+        Current.Set(this);
         base.OnCreate();
         if (_winObject) _winObject!.SetActive(false);
         if (_loseObject) _loseObject!.SetActive(false);
@@ -45,6 +47,7 @@ public class GameGui : BaseGui
 
     protected override void OnDestroy()
     {
+        Current.Release(this);
         if (_listening)
         {
             EventsManager.OnStageStateChanged -= OnStageStateChanged;

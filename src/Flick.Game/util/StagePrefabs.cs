@@ -9,11 +9,15 @@ public class StagePrefabs : Component
     /// <summary>The registered templates. They live in the scene, kept inactive so that they take no part in play.</summary>
     private List<SceneObject> _propsPrefabs = new();
 
-    public static StagePrefabs? Instance { get; private set; }
+    private static readonly SceneSingleton<StagePrefabs> Current = new();
+
+    public static StagePrefabs? Instance => Current.Value;
 
     internal IReadOnlyList<SceneObject> PropsPrefabs => _propsPrefabs;
 
-    protected override void OnCreate() => Instance = this;
+    protected override void OnCreate() => Current.Set(this);
+
+    protected override void OnDestroy() => Current.Release(this);
 
     /// <summary>The first registered template named exactly <paramref name="name"/>, or null (logged as an error).</summary>
     public SceneObject? Get(string name)

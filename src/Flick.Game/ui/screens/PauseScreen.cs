@@ -20,7 +20,9 @@ public class PauseScreen : screen_base
     private Button? _quitButton;
     [NonSerialized] private bool _leaving;
 
-    public static PauseScreen? Instance { get; private set; }
+    private static readonly SceneSingleton<PauseScreen> Current = new();
+
+    public static PauseScreen? Instance => Current.Value;
 
     /// <summary>True from the opening of the pause until the world runs again.</summary>
     public static bool IsOpen => Instance is { _leaving: false };
@@ -34,7 +36,7 @@ public class PauseScreen : screen_base
             ? Helper.CreateFromResourcesOnce<PauseScreen>("PauseScreen")
             : Helper.CreateFromResources("PauseScreen")?.GetComponent<PauseScreen>();
         if (screen is null) return null;
-        Instance = screen;
+        Current.Set(screen);
         GameLoop.Paused = true;
         GameTrace.Event("pause");
         return screen;
@@ -61,8 +63,7 @@ public class PauseScreen : screen_base
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (!ReferenceEquals(Instance, this)) return;
-        Instance = null;
+        if (!Current.Release(this)) return;
         // Gone without a resume (its objects destroyed from outside): the game must not stay frozen.
         if (!_leaving) GameLoop.Paused = false;
     }
