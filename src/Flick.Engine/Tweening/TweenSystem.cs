@@ -15,7 +15,7 @@ public sealed class TweenSystem : EngineSystem
     // Made with the engine, so that the runs and camera moves of a stage find their tweens already there.
     private const int PooledTweeners = 64;
     private const int PooledSequences = 16;
-    private const int PooledSequenceItems = 8;
+    private const int PooledSequenceItems = 16;
 
     private readonly List<Tween> _running = new(256);
     private readonly Stack<Tweener> _freeTweeners = new(PooledTweeners);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Physics;
 using Flick.Game.Characters;
 
 namespace Flick.Game.Flow;
@@ -15,12 +16,36 @@ internal sealed class WayPointStep
     public readonly Action RunStarted;
     public readonly Action JumpStarted;
     public readonly Action Landed;
+    public readonly RunHop Hop;
+    public readonly Func<float> HopProgress;
+    public readonly Action<float> SetHopProgress;
+    public readonly Action HopStarted;
+    private float _hopProgress;
 
-    public WayPointStep()
+    /// <summary><paramref name="bodyParts"/> is the mover's list that planning a hop fills and clears.</summary>
+    public WayPointStep(List<Collider> bodyParts)
     {
         RunStarted = OnRunStarted;
         JumpStarted = OnJumpStarted;
         Landed = OnLanded;
+        Hop = new RunHop(null!, Vector3.Zero, Vector3.Zero, bodyParts);
+        HopProgress = () => _hopProgress;
+        SetHopProgress = t =>
+        {
+            _hopProgress = t;
+            Hop.Apply(t);
+        };
+        HopStarted = () =>
+        {
+            if (Character) Hop.Plan();
+        };
+    }
+
+    /// <summary>Readies the hop that runs alongside this step's leg from <paramref name="from"/>.</summary>
+    public void BeginHop(Vector3 from)
+    {
+        Hop.Begin(Character!, from, Target);
+        _hopProgress = 0f;
     }
 
     public void Set(Character character, Vector3 target, HeroAnimator.State anim)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flick.Engine.Audio;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
+using Flick.Engine.Physics;
 using Flick.Engine.Tweening;
 using Flick.Game.Cameras;
 using Flick.Game.Characters;
@@ -19,6 +20,7 @@ public class WayPointsMover : Component
     [ContentRange(0, 1000, AboveMin = true, Unit = "metres per second")] private float _moveSpeed = 6f;
     private float _jumpForce = 1f;
     private Ease _jumpEasing = Ease.Linear;
+    [NonSerialized] private readonly List<Collider> _bodyParts = new();
 
     // Runs and steps ready to be built again; a stage's first runs find theirs made with the mover.
     [NonSerialized] private Stack<WayPointRun> _freeRuns = new();
@@ -31,7 +33,7 @@ public class WayPointsMover : Component
         _freeRuns = new Stack<WayPointRun>(4);
         _freeSteps = new Stack<WayPointStep>(32);
         for (int i = 0; i < 2; i++) _freeRuns.Push(new WayPointRun(this));
-        for (int i = 0; i < 16; i++) _freeSteps.Push(new WayPointStep());
+        for (int i = 0; i < 16; i++) _freeSteps.Push(new WayPointStep(_bodyParts));
     }
 
     /// <summary>
@@ -52,8 +54,12 @@ public class WayPointsMover : Component
             switch (point.Type)
             {
                 case WayPoint.PointType.Move:
-                    sequence.Append(Run(run, character, from, target));
-                    break;
+                    {
+                        var step = Step(run, character, target, HeroAnimator.State.Run);
+                        sequence.Append(Run(step, character, from, target));
+                        sequence.Join(Hop(step, from, target));
+                        break;
+                    }
                 case WayPoint.PointType.Jump:
                     sequence.Append(Jump(run, character, target, JumpTime, HeroAnimator.State.Jump));
                     break;
@@ -81,19 +87,30 @@ public class WayPointsMover : Component
 
     private WayPointStep Step(WayPointRun run, Character character, Vector3 target, HeroAnimator.State anim)
     {
-        var step = _freeSteps.Count > 0 ? _freeSteps.Pop() : new WayPointStep();
+        var step = _freeSteps.Count > 0 ? _freeSteps.Pop() : new WayPointStep(_bodyParts);
         step.Set(character, target, anim);
         run.Steps.Add(step);
         return step;
     }
 
-    private Tweener Run(WayPointRun run, Character character, Vector3 from, Vector3 target)
+    private Tweener Run(WayPointStep step, Character character, Vector3 from, Vector3 target)
     {
         float duration = _moveSpeed > 0f ? Vector3.Distance(from, target) / _moveSpeed : 0f;
         return character.Transform.Move(target, duration)
             .SetEase(Ease.Linear)
             .SetRecyclable()
-            .OnStart(Step(run, character, target, HeroAnimator.State.Run).RunStarted);
+            .OnStart(step.RunStarted);
+    }
+
+    // Runs alongside the leg and lifts the runner over any body found lying on it when the leg begins.
+    private Tweener Hop(WayPointStep step, Vector3 from, Vector3 target)
+    {
+        step.BeginHop(from);
+        float duration = _moveSpeed > 0f ? Vector3.Distance(from, target) / _moveSpeed : 0f;
+        return Tweens.To(step.HopProgress, step.SetHopProgress, 1f, duration)
+            .SetEase(Ease.Linear)
+            .SetRecyclable()
+            .OnStart(step.HopStarted);
     }
 
     private Sequence Jump(WayPointRun run, Character character, Vector3 target, float duration, HeroAnimator.State anim)
