@@ -11,23 +11,9 @@ using Xunit;
 namespace Flick.Game.Tests.Combat;
 
 /// <summary>The bot plays several stages in one run through the stages' own buttons: play, then next or restart.</summary>
-public sealed class AutoplayStagesTests : IDisposable
+public sealed class AutoplayStagesTests : RunnerTest
 {
     private readonly List<string> _lines = new();
-    private readonly string _data = TestDataFolder.NewFolder();
-    private readonly string? _before = Environment.GetEnvironmentVariable("FLICK_DATA_DIR");
-
-    public AutoplayStagesTests()
-    {
-        Log.ToConsole = false;
-        Environment.SetEnvironmentVariable("FLICK_DATA_DIR", _data);
-    }
-
-    public void Dispose()
-    {
-        GameLoop.Shutdown();
-        Environment.SetEnvironmentVariable("FLICK_DATA_DIR", _before);
-    }
 
     /// <summary>Passes the run to the bot and notes the names of the objects that carry the stage's buttons.</summary>
     private sealed class ButtonNames : IHeadlessDriver
@@ -55,7 +41,7 @@ public sealed class AutoplayStagesTests : IDisposable
 
     private (int Code, List<JsonElement> Trace, ButtonNames Buttons) Run(params string[] args)
     {
-        var trace = Path.Combine(_data, "trace.jsonl");
+        var trace = Path.Combine(DataFolder, "trace.jsonl");
         var options = CliParser.Parse(args.Concat(new[] { "--headless", "--trace", trace }).ToArray());
         Assert.Null(options.Error);
         var mode = options.Autoplay == "lose" ? AutoplayMode.Lose : AutoplayMode.Win;
@@ -101,7 +87,7 @@ public sealed class AutoplayStagesTests : IDisposable
         Assert.Equal(14, _lines.Count(l => l.StartsWith("phase ") && l.EndsWith(", won")));
         Assert.Equal("Stage1", trace[^1].GetProperty("scene").GetString()); // run.end
 
-        var store = new KeyValueStore(_data);
+        var store = new KeyValueStore(DataFolder);
         Assert.Equal(4, store.GetInt("WinsNumber"));
         Assert.Equal("Stage1", store.GetString(GameSave.CurrentStageKey));
     }
@@ -120,6 +106,6 @@ public sealed class AutoplayStagesTests : IDisposable
             "phase 1: throws 1, away onto the ground, lost", "stage 1 (Stage2): EndLose after 1 throw(s); the hero is knocked down",
             "phase 1: throws 1, away onto the ground, lost", "stage 2 (Stage2): EndLose after 1 throw(s); the hero is knocked down",
         }, _lines);
-        Assert.Equal(0, new KeyValueStore(_data).GetInt("WinsNumber"));
+        Assert.Equal(0, new KeyValueStore(DataFolder).GetInt("WinsNumber"));
     }
 }

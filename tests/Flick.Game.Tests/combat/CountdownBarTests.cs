@@ -8,22 +8,8 @@ using Xunit;
 namespace Flick.Game.Tests.Combat;
 
 /// <summary>The time an armed enemy has left shows on its alarm mark, from the throw until it shoots.</summary>
-public sealed class CountdownBarTests : IDisposable
+public sealed class CountdownBarTests : RunnerTest
 {
-    private readonly string _data = TestDataFolder.NewFolder();
-    private readonly string? _before = Environment.GetEnvironmentVariable("FLICK_DATA_DIR");
-
-    public CountdownBarTests()
-    {
-        Log.ToConsole = false;
-        Environment.SetEnvironmentVariable("FLICK_DATA_DIR", _data);
-    }
-
-    public void Dispose()
-    {
-        GameLoop.Shutdown();
-        Environment.SetEnvironmentVariable("FLICK_DATA_DIR", _before);
-    }
 
     /// <summary>The bot throws the first fight away; the bar of the enemy is read every frame it shows.</summary>
     private sealed class BarWatch : IHeadlessDriver

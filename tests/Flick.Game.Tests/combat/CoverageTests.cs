@@ -1,6 +1,5 @@
 using Flick.Autoplay;
 using Flick.Cli;
-using Flick.Engine.Core;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -8,27 +7,17 @@ namespace Flick.Game.Tests.Combat;
 
 /// <summary>Every fight of the three stages stays forgiving: a fair share of drags wins, the winning drags form a
 /// block a finger can hit, and the start aim lands before the enemies shoot.</summary>
-public sealed class CoverageTests : IDisposable
+public sealed class CoverageTests : RunnerTest
 {
     // The full sweep throws all 961 drags; here only those near a drag whose preview promises a kill are thrown
     // (the rest count as losses), which keeps a stage to well under a minute and errs on the strict side.
     private const int PreviewMargin = 2;
 
     private readonly ITestOutputHelper _output;
-    private readonly string _data = TestDataFolder.NewFolder();
-    private readonly string? _before = Environment.GetEnvironmentVariable("FLICK_DATA_DIR");
 
     public CoverageTests(ITestOutputHelper output)
     {
         _output = output;
-        Log.ToConsole = false;
-        Environment.SetEnvironmentVariable("FLICK_DATA_DIR", _data);
-    }
-
-    public void Dispose()
-    {
-        GameLoop.Shutdown();
-        Environment.SetEnvironmentVariable("FLICK_DATA_DIR", _before);
     }
 
     [Theory]

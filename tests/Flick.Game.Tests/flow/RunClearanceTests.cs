@@ -1,6 +1,5 @@
 using Flick.Autoplay;
 using Flick.Cli;
-using Flick.Engine.Core;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -8,23 +7,13 @@ namespace Flick.Game.Tests.Flow;
 
 /// <summary>The hero's runs between fights and to the finale go round the scenery and the bodies of the enemies
 /// it has killed, or over them, never through them.</summary>
-public sealed class RunClearanceTests : IDisposable
+public sealed class RunClearanceTests : RunnerTest
 {
     private readonly ITestOutputHelper _output;
-    private readonly string _data = TestDataFolder.NewFolder();
-    private readonly string? _before = Environment.GetEnvironmentVariable("FLICK_DATA_DIR");
 
     public RunClearanceTests(ITestOutputHelper output)
     {
         _output = output;
-        Log.ToConsole = false;
-        Environment.SetEnvironmentVariable("FLICK_DATA_DIR", _data);
-    }
-
-    public void Dispose()
-    {
-        GameLoop.Shutdown();
-        Environment.SetEnvironmentVariable("FLICK_DATA_DIR", _before);
     }
 
     [Theory]
