@@ -2,7 +2,6 @@ using System.Text.Json;
 using Flick.Autoplay;
 using Flick.Cli;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.Storage;
 using Flick.Game.Flow;
 using Flick.Game.UI;
@@ -16,18 +15,11 @@ public sealed class AutoplayStagesTests : RunnerTest
     private readonly List<string> _lines = new();
 
     /// <summary>Passes the run to the bot and notes the names of the objects that carry the stage's buttons.</summary>
-    private sealed class ButtonNames : IHeadlessDriver
+    private sealed class ButtonNames : BotWatch
     {
-        private readonly AutoplayDriver _driver;
         public readonly HashSet<string> Play = new(), Next = new(), Restart = new();
-        public ButtonNames(AutoplayDriver driver) => _driver = driver;
-        public IInputSource? Input => _driver.Input;
-        public bool IsDone => _driver.IsDone;
-        public int ExitCode => _driver.ExitCode;
-        public void Start(CliOptions options) => _driver.Start(options);
-        public void BeforeFrame(int frame) => _driver.BeforeFrame(frame);
-
-        public void AfterFrame(int frame)
+        public ButtonNames(AutoplayDriver driver) : base(driver) { }
+        public override void AfterFrame(int frame)
         {
             if (SceneObject.FindFirst<ButtonPlay>() is { } play) Play.Add(play.Name);
             if (SceneObject.FindFirst<PlayButtonObject>() is { } ends)
@@ -35,7 +27,7 @@ public sealed class AutoplayStagesTests : RunnerTest
                 if (ends.NextButton is { } next) Next.Add(next.SceneObject.Name);
                 if (ends.RestartButton is { } restart) Restart.Add(restart.SceneObject.Name);
             }
-            _driver.AfterFrame(frame);
+            Bot.AfterFrame(frame);
         }
     }
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Flick.Autoplay;
-using Flick.Cli;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Game.Effects;
 
 namespace Flick.Game.Tests.Combat;
@@ -12,13 +10,12 @@ namespace Flick.Game.Tests.Combat;
 /// whether the finale was seen to play: how far the finale object moved, how high it rose, and whether a
 /// resting character took the hero's place.
 /// </summary>
-public sealed class FinaleWatch : IHeadlessDriver
+public sealed class FinaleWatch : BotWatch
 {
-    private readonly AutoplayDriver _driver;
     private FinAnimationBase? _finale;
     private Vector3 _start;
 
-    public FinaleWatch(AutoplayDriver driver) => _driver = driver;
+    public FinaleWatch(AutoplayDriver driver) : base(driver) { }
 
     /// <summary>Metres the finale object moved from where it stood when the scene was loaded.</summary>
     public float Moved { get; private set; }
@@ -29,17 +26,7 @@ public sealed class FinaleWatch : IHeadlessDriver
     /// <summary>True when a resting character of the rest finale was shown.</summary>
     public bool Rested { get; private set; }
 
-    public IInputSource? Input => _driver.Input;
-
-    public bool IsDone => _driver.IsDone;
-
-    public int ExitCode => _driver.ExitCode;
-
-    public void Start(CliOptions options) => _driver.Start(options);
-
-    public void BeforeFrame(int frame) => _driver.BeforeFrame(frame);
-
-    public void AfterFrame(int frame)
+    public override void AfterFrame(int frame)
     {
         var finale = SceneObject.FindFirst<FinAnimationBase>();
         if (!ReferenceEquals(finale, _finale))
@@ -59,6 +46,6 @@ public sealed class FinaleWatch : IHeadlessDriver
                 foreach (var child in finale.Transform.Children)
                     if (child.SceneObject.Name == "RestingHero" && child.SceneObject.ActiveInHierarchy) Rested = true;
         }
-        _driver.AfterFrame(frame);
+        Bot.AfterFrame(frame);
     }
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Flick.Autoplay;
-using Flick.Cli;
 using Flick.Engine.Core;
-using Flick.Engine.Input;
 using Flick.Engine.Physics;
 using Flick.Game.Characters;
 
@@ -13,7 +11,7 @@ namespace Flick.Game.Tests.Flow;
 /// (a capsule from its feet up) against the scenery's colliders and the parts of every dead enemy. A thing whose
 /// top is under the hero's feet (the ground, a slab the hero stands on or hops over) is not in the way.
 /// </summary>
-internal sealed class RunClearanceWatch : IHeadlessDriver
+internal sealed class RunClearanceWatch : BotWatch
 {
     public const float BodyRadius = 0.25f;
     public const float BodyHeight = 1.8f;
@@ -21,8 +19,6 @@ internal sealed class RunClearanceWatch : IHeadlessDriver
     // Anything lower than this above the feet (a flower bed's edge, a road marking) is simply stepped over.
     public const float StepOver = 0.08f;
     private const float AxisStep = 0.05f;
-
-    private readonly AutoplayDriver _driver;
     private readonly Dictionary<(string Leg, string Thing), Crossing> _crossings = new();
     private readonly Dictionary<string, (float Top, float Depth)> _now = new();
     private readonly HashSet<string> _stoodIn = new();
@@ -30,7 +26,7 @@ internal sealed class RunClearanceWatch : IHeadlessDriver
     private Vector3? _last;
     private bool _running;
 
-    public RunClearanceWatch(AutoplayDriver driver) => _driver = driver;
+    public RunClearanceWatch(AutoplayDriver driver) : base(driver) { }
 
     /// <summary>Each thing crossed on each run, at its first frame, with the deepest it was crossed.</summary>
     public IEnumerable<Crossing> Crossings => _crossings.Values.OrderBy(c => c.Frame);
@@ -42,16 +38,10 @@ internal sealed class RunClearanceWatch : IHeadlessDriver
     /// <summary>Frames on which the hero was seen running.</summary>
     public int RunFrames { get; private set; }
 
-    public IInputSource? Input => _driver.Input;
-    public bool IsDone => _driver.IsDone;
-    public int ExitCode => _driver.ExitCode;
-    public void Start(CliOptions options) => _driver.Start(options);
-    public void BeforeFrame(int frame) => _driver.BeforeFrame(frame);
-
-    public void AfterFrame(int frame)
+    public override void AfterFrame(int frame)
     {
         Measure(frame);
-        _driver.AfterFrame(frame);
+        Bot.AfterFrame(frame);
     }
 
     private void Measure(int frame)
