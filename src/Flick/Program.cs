@@ -8,7 +8,9 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        Desktop.StartupTimes.Mark("main");
         var options = CliParser.Parse(args);
+        Desktop.StartupTimes.Mark("parsed");
         if (options.Error is not null)
         {
             Console.Error.WriteLine($"flick: {options.Error}");
@@ -21,13 +23,18 @@ internal static class Program
             return 0;
         }
         if (!ApplyFolders(options)) return 2;
-        GameComposition.Compose();
-        if (!options.Validate) SoundBank.PrepareInBackground();
+        Desktop.StartupTimes.Mark("folders");
 
         try
         {
             if (options.Validate) return ValidateCommand.Run(options);
-            if (options.Headless) return HeadlessRunner.Run(options, HeadlessDrivers.Create(options));
+            if (options.Headless)
+            {
+                GameComposition.Compose();
+                SoundBank.PrepareInBackground();
+                return HeadlessRunner.Run(options, HeadlessDrivers.Create(options));
+            }
+            // The window composes the game on its loading worker, while the window opens.
             return RunWindow(options);
         }
         catch (Exception e)
@@ -47,6 +54,7 @@ internal static class Program
             Console.Error.WriteLine($"flick: {traceError}");
             return 2;
         }
+        Desktop.StartupTimes.Mark("trace opened");
         int code = Desktop.DesktopHost.Run(options);
         if (trace is not null && !trace.Flush())
         {

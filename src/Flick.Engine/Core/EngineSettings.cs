@@ -48,6 +48,16 @@ public sealed class EngineSettings
     /// <summary>Largest gravity component accepted, in m/s² (a hundred times the Earth's).</summary>
     public const float MaxGravity = 1000f;
 
+    /// <summary>Whether the settings file turns anti-aliasing on, as <see cref="Load"/> would read it, and off for a
+    /// file that <see cref="Load"/> refuses. The window needs this one setting before it opens, so the common
+    /// answer is found cheaply: a file that never sets it true is not read in full.</summary>
+    public static bool AntiAliasingAt(string path)
+    {
+        if (!File.Exists(path) || !SettingsScan.MayTurnOnAntiAliasing(path)) return false;
+        try { return Load(path).AntiAliasing; }
+        catch (ContentException) { return false; }
+    }
+
     /// <summary>Reads a settings file; a bad file throws <see cref="ContentException"/> naming the file and path.</summary>
     public static EngineSettings Load(string path)
     {

@@ -4,34 +4,35 @@ namespace Flick.Engine.Core;
 /// The shape of <c>content/settings.json</c>, as <see cref="SettingsReader"/> deserialises it before checking the
 /// values. A part the file leaves out keeps the value of a new <see cref="EngineSettings"/>; a null is a value of
 /// the wrong kind (the reader's options respect these annotations), except inside the lists, where the reader
-/// names it.
+/// names it. The properties are settable rather than init-only: the generated reader (<see cref="SettingsJson"/>)
+/// would give an init-only property the file leaves out its type's default, a null, instead of the value here.
 /// </summary>
 internal sealed class SettingsFile
 {
     private static readonly EngineSettings Defaults = new();
 
-    public string?[] Layers { get; init; } = [];
+    public string?[] Layers { get; set; } = [];
 
-    public PhysicsPart Physics { get; init; } = new();
+    public PhysicsPart Physics { get; set; } = new();
 
-    public RenderingPart Rendering { get; init; } = new();
+    public RenderingPart Rendering { get; set; } = new();
 
     internal sealed class PhysicsPart
     {
-        public double[] Gravity { get; init; } = [Defaults.Gravity.X, Defaults.Gravity.Y, Defaults.Gravity.Z];
+        public double[] Gravity { get; set; } = [Defaults.Gravity.X, Defaults.Gravity.Y, Defaults.Gravity.Z];
 
-        public double FixedDeltaTime { get; init; } = Defaults.FixedDeltaTime;
+        public double FixedDeltaTime { get; set; } = Defaults.FixedDeltaTime;
 
         // A number here, not an int, so that 2.5 is refused with the range it should be in.
-        public double MaxStepsPerFrame { get; init; } = Defaults.MaxStepsPerFrame;
+        public double MaxStepsPerFrame { get; set; } = Defaults.MaxStepsPerFrame;
 
-        public string?[]?[] IgnoreCollisions { get; init; } = [];
+        public string?[]?[] IgnoreCollisions { get; set; } = [];
     }
 
     internal sealed class RenderingPart
     {
-        public bool AntiAliasing { get; init; } = Defaults.AntiAliasing;
+        public bool AntiAliasing { get; set; } = Defaults.AntiAliasing;
 
-        public double[] ReferenceResolution { get; init; } = [Defaults.ReferenceResolution.X, Defaults.ReferenceResolution.Y];
+        public double[] ReferenceResolution { get; set; } = [Defaults.ReferenceResolution.X, Defaults.ReferenceResolution.Y];
     }
 }

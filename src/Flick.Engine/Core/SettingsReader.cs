@@ -32,6 +32,7 @@ internal readonly struct SettingsReader
         ReadCommentHandling = JsonOptions.Reader.CommentHandling,
         AllowTrailingCommas = JsonOptions.Reader.AllowTrailingCommas,
         MaxDepth = JsonOptions.Reader.MaxDepth,
+        TypeInfoResolver = SettingsJson.Default,
     };
 
     private static readonly Regex Step = new(@"\.(\w+)|\[(\d+)\]", RegexOptions.CultureInvariant);

@@ -1,5 +1,4 @@
 using Flick.Cli;
-using Flick.Composition;
 
 namespace Flick.Desktop;
 
@@ -10,8 +9,8 @@ public static class DesktopHost
     /// 0 after a clean run, 2 when no window can open.</summary>
     public static int Run(CliOptions options)
     {
-        GameComposition.Compose();
         var problem = DisplayCheck.Problem();
+        StartupTimes.Mark("display checked");
         if (problem is not null)
         {
             Console.Error.WriteLine($"flick: cannot open a window: {problem}. Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Flick -c Release -- OPTIONS");

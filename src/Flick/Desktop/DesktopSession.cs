@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using Flick.Cli;
+using Flick.Composition;
 using Flick.Desktop.Audio;
 using Flick.Desktop.Demo;
 using Flick.Desktop.Rendering;
 using Flick.Desktop.UI;
+using Flick.Engine.Audio;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
 using Flick.Engine.Physics;
@@ -40,44 +42,65 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     public int Run()
     {
         var (w, h) = WindowSize(_options);
-        NativeLogs.Install();
-        using var trace = TraceFile.Open(_options.TraceFile, out var traceError);
-        if (traceError is not null) Console.Error.WriteLine($"flick: {traceError}");
-        // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
-        var driver = HeadlessDrivers.Create(_options);
-        // The engine boots and the scene loads on a worker while the window and its GL context open, which takes
-        // as long again; nothing of either needs the other. The worker first runs the physics' first-hit code in
-        // a world of its own, so that it is compiled before play and done before the engine makes its world.
+        ComposeTable.LeaveEmpty();
+        // The physics' first-hit code runs once in a world of its own, so that it is compiled before play; the
+        // engine's world does not step before this is done.
+        var warmUp = Task.Run(() =>
+        {
+            StartupTimes.Mark("warm-up begins");
+            PhysicsWarmUp.TryRun();
+            StartupTimes.Mark("warm-up: physics");
+        });
+        // The game is composed, the engine boots and the scene loads on a worker while the window and its GL
+        // context open, which takes as long again; nothing of either needs the other.
         var loading = Task.Run(() =>
         {
-            PhysicsWarmUp.TryRun();
-            return Load(driver);
+            StartupTimes.Mark("worker begins");
+            GameComposition.Compose();
+            SoundBank.PrepareInBackground();
+            NativeLogs.SilenceAlsa();
+            // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
+            var driver = HeadlessDrivers.Create(_options);
+            StartupTimes.Mark("worker: composed");
+            var r = (driver, Load(driver));
+            StartupTimes.Mark("worker: loaded");
+            return r;
         });
+        NativeLogs.Install();
+        StartupTimes.Mark("native logs");
         var flags = ConfigFlags.ResizableWindow;
-        bool antiAliasing = false;
-        try { antiAliasing = EngineSettings.Load(Path.Combine(ContentPaths.FindRoot(_options.ContentDir), "settings.json")).AntiAliasing; }
-        catch (ContentException) { /* the engine reports a bad settings file when it boots */ }
-        if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        // A bad settings file leaves it off; the engine reports the file when it boots.
+        if (EngineSettings.AntiAliasingAt(Path.Combine(ContentPaths.FindRoot(_options.ContentDir), "settings.json"))) flags |= ConfigFlags.Msaa4xHint;
+        StartupTimes.Mark("settings read");
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, "Flick");
+        StartupTimes.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             loading.GetAwaiter().GetResult();
+            warmUp.GetAwaiter().GetResult();
             Console.Error.WriteLine("flick: the window could not be opened (no OpenGL 3.3 context). Run with --headless, or under xvfb-run.");
             return 2;
         }
         _windowOpen = true;
         // While the worker still loads: the world's shaders and the overlay's fonts, which only need the GL context.
         _renderer = new WorldRenderer();
+        StartupTimes.Mark("renderer");
         UiPainter.LoadFonts();
-        var scene = loading.GetAwaiter().GetResult();
+        StartupTimes.Mark("fonts");
+        var (driver, scene) = loading.GetAwaiter().GetResult();
+        StartupTimes.Mark("waited for worker");
+        warmUp.GetAwaiter().GetResult();
+        StartupTimes.Mark("waited for warm-up");
         PhysicsWarmUp.PrimeThisThread();
+        StartupTimes.Mark("primed");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // paced below, so that the wait is not counted as frame work
         RaylibAudio.Open();
         Application.AttachWindow(this);
         if (scene is not null) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
         driver?.Start(_options);
+        StartupTimes.Mark("audio, driver started");
 
         if (!_renderer.IsReady) Console.Error.WriteLine("flick: the world shader did not compile; the world is drawn unlit.");
         else if (_renderer.RefusedVariants.Any()) Console.Error.WriteLine($"flick: world shader variants did not compile: {string.Join(", ", _renderer.RefusedVariants.Select(v => v.ToString().Replace(", ", "+")))}; their meshes are drawn unlit.");
@@ -104,7 +127,9 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
             HostKeys();
             driver?.BeforeFrame(frame);
             GameLoop.RunFrame(dt, _render);
+            if (frame == 1) StartupTimes.Mark("frame 1 drawn");
             EndFrame();
+            if (frame == 1) StartupTimes.Mark("frame 1 swapped");
             driver?.AfterFrame(frame);
 
             double work = _clock.Elapsed.TotalSeconds - start;
@@ -120,7 +145,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
             EndFrame();
         }
         // The trace ends as a headless run's does, so the two can be compared line for line.
-        if (trace is not null) GameTrace.Event("run.end", ("frames", frame), ("scene", Scenes.ActiveName));
+        if (_options.TraceFile is not null) GameTrace.Event("run.end", ("frames", frame), ("scene", Scenes.ActiveName));
         if (_recorder is not null)
         {
             if (_recorder.Save(_options.RecordFile!) is { } error) Console.Error.WriteLine($"flick: {error}");
@@ -142,7 +167,9 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     {
         IInputSource input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput();
         if (_options.RecordFile is not null) input = _recorder = new InputRecorder(input);
+        StartupTimes.Mark("worker: input");
         GameLoop.Boot(new EngineOptions { Headless = false, Input = input, Seed = _options.Seed, ContentRoot = _options.ContentDir });
+        StartupTimes.Mark("worker: booted");
         TestPatternScene.Register();
         var scene = StartScene.Resolve(_options.Scene, FirstScene());
         return Scenes.LoadNow(scene) ? null : scene;

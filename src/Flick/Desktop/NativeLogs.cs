@@ -14,15 +14,15 @@ namespace Flick.Desktop;
 internal static unsafe class NativeLogs
 {
     private static bool _installed;
+    private static int _alsaSilenced;
 
-    /// <summary>Installs both before the window and the audio device open; safe to call more than once.</summary>
+    /// <summary>Routes raylib's log through the game's; call before the window opens. Safe to call more than once.</summary>
     public static void Install()
     {
         if (_installed) return;
         _installed = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&FromRaylib);
-        SilenceAlsa();
     }
 
     /// <summary>A raylib line as the game logs it, or null for one the game reports itself.</summary>
@@ -54,10 +54,11 @@ internal static unsafe class NativeLogs
     private static void IgnoreAlsa(sbyte* file, int line, sbyte* function, int err, sbyte* format) { }
 
     /// <summary>ALSA prints its errors through one process-wide handler; miniaudio loads the same library later,
-    /// so setting the handler here holds for it. Without ALSA there is nothing to silence.</summary>
-    private static void SilenceAlsa()
+    /// so setting the handler before the audio device opens holds for it. Without ALSA there is nothing to
+    /// silence. Needs no window, so it may run on any thread; safe to call more than once.</summary>
+    public static void SilenceAlsa()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref _alsaSilenced, 1) != 0) return;
         if (!NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
         if (!NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var set)) return;
         ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<sbyte*, int, sbyte*, int, sbyte*, void>, int>)set)(&IgnoreAlsa);

@@ -92,5 +92,53 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(0.01f, EngineSettings.Load(_file).FixedDeltaTime);
     }
 
+    // Parts left out keep their defaults, whichever parts the file does hold.
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("""{ "layers": ["Default", "Thrower"] }""")]
+    [InlineData("""{ "physics": {} }""")]
+    [InlineData("""{ "rendering": { "antiAliasing": true } }""")]
+    public void A_file_that_leaves_parts_out_keeps_their_defaults(string json)
+    {
+        File.WriteAllText(_file, json);
+        var s = EngineSettings.Load(_file);
+        var defaults = new EngineSettings();
+        Assert.Equal(defaults.Gravity, s.Gravity);
+        Assert.Equal(defaults.FixedDeltaTime, s.FixedDeltaTime);
+        Assert.Equal(defaults.MaxStepsPerFrame, s.MaxStepsPerFrame);
+        Assert.Equal(defaults.ReferenceResolution, s.ReferenceResolution);
+        Assert.Empty(s.IgnoredCollisions);
+    }
+
+    // The window asks for anti-aliasing before it opens: the answer is the full reader's, off for a file it refuses.
+    [Theory]
+    [InlineData("""{ "rendering": { "antiAliasing": true } }""", true)]
+    [InlineData("""{ "rendering": { "antiAliasing": false } }""", false)]
+    [InlineData("""{ "layers": ["Default"] }""", false)]
+    [InlineData("""{ /* on */ "rendering": { "referenceResolution": [720, 1280], "antiAliasing": true, }, }""", true)]
+    [InlineData("""{ "rendering": { "\u0061ntiAliasing": true } }""", true)]
+    [InlineData("""{ "rendering": { "antiAliasing": true }, "rendering": { "antiAliasing": false } }""", false)]
+    [InlineData("""{ "rendering": { "antiAliasing": false }, "rendering": { "antiAliasing": true } }""", true)]
+    [InlineData("""{ "rendering": { "antiAliasing": true }, "physics": { "fixedDeltaTime": 5 } }""", false)]
+    [InlineData("""{ "rendering": { "antiAliasing": true } """, false)]
+    [InlineData("""{ "rendering": { "AntiAliasing": true } }""", false)]
+    [InlineData("""{ "physics": { "antiAliasing": true } }""", false)]
+    [InlineData("""{ "rendering": { "other": { "antiAliasing": true } } }""", false)]
+    [InlineData("""[{ "rendering": { "antiAliasing": true } }]""", false)]
+    [InlineData("""{ "rendering": { "antiAliasing": "true" } }""", false)]
+    public void Anti_aliasing_before_the_window_is_what_the_full_reader_says(string json, bool expected)
+    {
+        File.WriteAllText(_file, json);
+        bool full;
+        try { full = EngineSettings.Load(_file).AntiAliasing; }
+        catch (ContentException) { full = false; }
+        Assert.Equal(expected, full);
+        Assert.Equal(expected, EngineSettings.AntiAliasingAt(_file));
+    }
+
+    [Fact]
+    public void Anti_aliasing_is_off_without_a_settings_file() =>
+        Assert.False(EngineSettings.AntiAliasingAt(_file + ".missing"));
+
     public void Dispose() => File.Delete(_file);
 }
