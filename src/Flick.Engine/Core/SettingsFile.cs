@@ -1,11 +1,9 @@
 namespace Flick.Engine.Core;
 
 /// <summary>
-/// The shape of <c>content/settings.json</c>, as <see cref="SettingsReader"/> deserialises it before checking the
-/// values. A part the file leaves out keeps the value of a new <see cref="EngineSettings"/>; a null is a value of
-/// the wrong kind (the reader's options respect these annotations), except inside the lists, where the reader
-/// names it. The properties are settable rather than init-only: the generated reader (<see cref="SettingsJson"/>)
-/// would give an init-only property the file leaves out its type's default, a null, instead of the value here.
+/// The shape of <c>content/settings.json</c>, as <see cref="SettingsShape"/> reads it before the values are checked.
+/// A part the file leaves out keeps the value of a new <see cref="EngineSettings"/>; a null is a value of the
+/// wrong kind, except inside the lists (their annotations say so), where the reader names it.
 /// </summary>
 internal sealed class SettingsFile
 {

@@ -2,13 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Flick.Engine.Content;
 
 namespace Flick.Engine.Core;
 
 /// <summary>
-/// Turns a parsed settings file into <see cref="EngineSettings"/>: the file is deserialised into its shape
-/// (<see cref="SettingsFile"/>), then every value is checked. Any fault throws a <see cref="ContentException"/>
+/// Turns a parsed settings file into <see cref="EngineSettings"/>: the file is read into its shape
+/// (<see cref="SettingsFile"/>, by <see cref="SettingsShape"/>), then every value is checked. Any fault throws a <see cref="ContentException"/>
 /// naming the file, the JSON path, what was expected there and what the file holds instead.
 /// </summary>
 internal readonly struct SettingsReader
@@ -23,17 +22,6 @@ internal readonly struct SettingsReader
     private static readonly NumberRule StepCap = new("physics steps per frame at most", 1, EngineSettings.MaxStepsLimit);
     private static readonly NumberRule Width = new("a width in pixels", 16, 16384);
     private static readonly NumberRule Height = new("a height in pixels", 16, 16384);
-
-    // Deserialising an element reads its text again, so it must take what the parse took.
-    private static readonly JsonSerializerOptions Shape = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        RespectNullableAnnotations = true,
-        ReadCommentHandling = JsonOptions.Reader.CommentHandling,
-        AllowTrailingCommas = JsonOptions.Reader.AllowTrailingCommas,
-        MaxDepth = JsonOptions.Reader.MaxDepth,
-        TypeInfoResolver = SettingsJson.Default,
-    };
 
     private static readonly Regex Step = new(@"\.(\w+)|\[(\d+)\]", RegexOptions.CultureInvariant);
     private static readonly Regex Index = new(@"\[\d+\]", RegexOptions.CultureInvariant);
@@ -53,7 +41,7 @@ internal readonly struct SettingsReader
     private void Apply(EngineSettings settings)
     {
         SettingsFile? shape;
-        try { shape = _root.Deserialize<SettingsFile>(Shape); }
+        try { shape = SettingsShape.Read(_root); }
         catch (JsonException e) { throw WrongKind(e.Path ?? "$"); }
         if (shape is null) throw WrongKind("$");
 

@@ -28,6 +28,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     private FrameStats? _stats;
     private InputRecorder? _recorder;
     private bool _windowOpen;
+    private bool _drawn;
     private string? _captureTo;
     private string? _notice;
     private double _noticeUntil;
@@ -66,6 +67,8 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
             StartupTimes.Mark("worker: loaded");
             return r;
         });
+        // The overlay's faces are rasterised on the CPU meanwhile; only their textures wait for the window.
+        var fonts = Task.Run(UiFonts.Rasterise);
         NativeLogs.Install();
         StartupTimes.Mark("native logs");
         var flags = ConfigFlags.ResizableWindow;
@@ -79,6 +82,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         {
             loading.GetAwaiter().GetResult();
             warmUp.GetAwaiter().GetResult();
+            fonts.GetAwaiter().GetResult().Dispose();
             Console.Error.WriteLine("flick: the window could not be opened (no OpenGL 3.3 context). Run with --headless, or under xvfb-run.");
             return 2;
         }
@@ -86,8 +90,10 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         // While the worker still loads: the world's shaders and the overlay's fonts, which only need the GL context.
         _renderer = new WorldRenderer();
         StartupTimes.Mark("renderer");
-        UiPainter.LoadFonts();
+        UiPainter.LoadFonts(fonts.GetAwaiter().GetResult());
         StartupTimes.Mark("fonts");
+        _renderer.WarmUp(() => loading.IsCompleted && warmUp.IsCompleted);
+        StartupTimes.Mark("gl warm-up");
         var (driver, scene) = loading.GetAwaiter().GetResult();
         StartupTimes.Mark("waited for worker");
         warmUp.GetAwaiter().GetResult();
@@ -180,9 +186,14 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     {
         _width = Raylib.GetScreenWidth();
         _height = Raylib.GetScreenHeight();
+        bool first = !_drawn;
+        _drawn = true;
+        if (first) StartupTimes.Mark("frame 1: game updated");
         Raylib.BeginDrawing();
         _renderer!.Render(_width, _height);
+        if (first) StartupTimes.Mark("frame 1: world drawn");
         UiPainter.Draw();
+        if (first) StartupTimes.Mark("frame 1: ui drawn");
         if (_notice is not null)
         {
             if (_clock.Elapsed.TotalSeconds < _noticeUntil) Raylib.DrawText(_notice, 12, _height - 30, 20, Color.RayWhite);

@@ -43,17 +43,22 @@ internal sealed class UiFonts : IGlyphMeasure, IDisposable
     /// <summary>Whether each style has its own face (else the regular face, or the built-in font, stands in).</summary>
     public bool HasFace(FontStyle style) => _loaded[(int)style & 3];
 
-    public UiFonts()
+    /// <summary>Finds and rasterises the faces (the slow part, no window needed) and makes their textures.</summary>
+    public UiFonts() : this(Rasterise())
     {
-        var codepoints = Codepoints();
-        var files = Families.FirstOrDefault(f => Find(f[0]) is not null) ?? Families[0];
+    }
+
+    /// <summary>Makes the textures of faces rasterised before, on the window's thread; takes them over.</summary>
+    public UiFonts(Rasterised faces)
+    {
         for (int s = 0; s < 4; s++)
         {
-            var path = Find(files[s]);
+            var raster = faces.Take(s, out var path);
             if (path is null) continue;
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+            var font = raster?.Upload() ?? default;
             if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
             {
+                if (raster is not null) Raylib.UnloadFont(font);
                 Log.Error($"The font '{path}' could not be loaded; texts use another face.");
                 continue;
             }
@@ -68,6 +73,51 @@ internal sealed class UiFonts : IGlyphMeasure, IDisposable
             var table = new float[128];
             for (int c = 32; c < 128; c++) table[c] = RawAdvance(font, c);
             _ascii[s] = table;
+        }
+    }
+
+    /// <summary>Finds the family and rasterises its four styles; needs no window, so any thread may call it.</summary>
+    public static Rasterised Rasterise()
+    {
+        var codepoints = Codepoints();
+        var files = Families.FirstOrDefault(f => Find(f[0]) is not null) ?? Families[0];
+        var faces = new Rasterised();
+        for (int s = 0; s < 4; s++)
+        {
+            var path = Find(files[s]);
+            if (path is not null) faces.Set(s, path, FontRaster.Load(path, BaseSize, codepoints));
+        }
+        return faces;
+    }
+
+    /// <summary>The four styles' files and rasters, until <see cref="UiFonts(Rasterised)"/> takes them.</summary>
+    internal sealed class Rasterised : IDisposable
+    {
+        private readonly string?[] _paths = new string?[4];
+        private readonly FontRaster?[] _rasters = new FontRaster?[4];
+
+        public void Set(int style, string path, FontRaster? raster)
+        {
+            _paths[style] = path;
+            _rasters[style] = raster;
+        }
+
+        /// <summary>The style's raster (null when its file would not load) and file (null when there is none).</summary>
+        public FontRaster? Take(int style, out string? path)
+        {
+            path = _paths[style];
+            var raster = _rasters[style];
+            _rasters[style] = null;
+            return raster;
+        }
+
+        public void Dispose()
+        {
+            for (int s = 0; s < 4; s++)
+            {
+                _rasters[s]?.Dispose();
+                _rasters[s] = null;
+            }
         }
     }
 

@@ -18,8 +18,13 @@ internal static class UiPainter
     private static readonly List<PlacedGlyph> Glyphs = new();
     private static readonly Stack<int> PressedDepths = new();
 
-    /// <summary>Rasterises the fonts now (once the window is open) rather than in the first frame that writes.</summary>
-    public static void LoadFonts() => _fonts ??= new UiFonts();
+    /// <summary>Makes the fonts now (once the window is open, from faces rasterised before) rather than in the first
+    /// frame that writes.</summary>
+    public static void LoadFonts(UiFonts.Rasterised faces)
+    {
+        if (_fonts is null) _fonts = new UiFonts(faces);
+        else faces.Dispose();
+    }
 
     /// <summary>Called once per frame by the renderer, after the 3D pass, inside the frame's drawing.</summary>
     public static void Draw()
