@@ -10,7 +10,6 @@ internal static class Program
     {
         Desktop.StartupTimes.Mark("main");
         var options = CliParser.Parse(args);
-        Desktop.StartupTimes.Mark("parsed");
         if (options.Error is not null)
         {
             Console.Error.WriteLine($"flick: {options.Error}");
@@ -23,7 +22,6 @@ internal static class Program
             return 0;
         }
         if (!ApplyFolders(options)) return 2;
-        Desktop.StartupTimes.Mark("folders");
 
         try
         {
@@ -54,7 +52,6 @@ internal static class Program
             Console.Error.WriteLine($"flick: {traceError}");
             return 2;
         }
-        Desktop.StartupTimes.Mark("trace opened");
         int code = Desktop.DesktopHost.Run(options);
         if (trace is not null && !trace.Flush())
         {

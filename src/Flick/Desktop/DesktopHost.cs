@@ -10,7 +10,6 @@ public static class DesktopHost
     public static int Run(CliOptions options)
     {
         var problem = DisplayCheck.Problem();
-        StartupTimes.Mark("display checked");
         if (problem is not null)
         {
             Console.Error.WriteLine($"flick: cannot open a window: {problem}. Run with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Flick -c Release -- OPTIONS");

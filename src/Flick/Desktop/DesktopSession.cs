@@ -43,38 +43,19 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     public int Run()
     {
         var (w, h) = WindowSize(_options);
+        // Before any other thread runs: it changes the process's environment.
         ComposeTable.LeaveEmpty();
-        // The physics' first-hit code runs once in a world of its own, so that it is compiled before play; the
-        // engine's world does not step before this is done.
-        var warmUp = Task.Run(() =>
-        {
-            StartupTimes.Mark("warm-up begins");
-            PhysicsWarmUp.TryRun();
-            StartupTimes.Mark("warm-up: physics");
-        });
-        // The game is composed, the engine boots and the scene loads on a worker while the window and its GL
-        // context open, which takes as long again; nothing of either needs the other.
-        var loading = Task.Run(() =>
-        {
-            StartupTimes.Mark("worker begins");
-            GameComposition.Compose();
-            SoundBank.PrepareInBackground();
-            NativeLogs.SilenceAlsa();
-            // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
-            var driver = HeadlessDrivers.Create(_options);
-            StartupTimes.Mark("worker: composed");
-            var r = (driver, Load(driver));
-            StartupTimes.Mark("worker: loaded");
-            return r;
-        });
-        // The overlay's faces are rasterised on the CPU meanwhile; only their textures wait for the window.
+        // Nothing the window needs comes from the engine, and opening it (with its GL context) takes about as long
+        // as booting the engine and loading the scene: workers do the rest meanwhile. The physics' first-hit code
+        // runs in a world of its own beside the load, and the engine's world does not step before both are done.
+        var warmUp = Task.Run(WarmUpPhysics);
+        var loading = Task.Run(ComposeAndLoad);
+        // The overlay's faces are rasterised on the CPU too; only their textures wait for the window.
         var fonts = Task.Run(UiFonts.Rasterise);
         NativeLogs.Install();
-        StartupTimes.Mark("native logs");
         var flags = ConfigFlags.ResizableWindow;
         // A bad settings file leaves it off; the engine reports the file when it boots.
         if (EngineSettings.AntiAliasingAt(Path.Combine(ContentPaths.FindRoot(_options.ContentDir), "settings.json"))) flags |= ConfigFlags.Msaa4xHint;
-        StartupTimes.Mark("settings read");
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(w, h, "Flick");
         StartupTimes.Mark("window open");
@@ -87,26 +68,23 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
             return 2;
         }
         _windowOpen = true;
-        // While the worker still loads: the world's shaders and the overlay's fonts, which only need the GL context.
+        // While the workers still run: the world's shaders and the overlay's fonts, which only need the GL context,
+        // then as much of software GL's compiling for the first frame as there is time for.
         _renderer = new WorldRenderer();
-        StartupTimes.Mark("renderer");
         UiPainter.LoadFonts(fonts.GetAwaiter().GetResult());
-        StartupTimes.Mark("fonts");
+        StartupTimes.Mark("shaders and fonts");
         _renderer.WarmUp(() => loading.IsCompleted && warmUp.IsCompleted);
-        StartupTimes.Mark("gl warm-up");
+        StartupTimes.Mark("GL warm-up");
         var (driver, scene) = loading.GetAwaiter().GetResult();
-        StartupTimes.Mark("waited for worker");
         warmUp.GetAwaiter().GetResult();
-        StartupTimes.Mark("waited for warm-up");
         PhysicsWarmUp.PrimeThisThread();
-        StartupTimes.Mark("primed");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0); // paced below, so that the wait is not counted as frame work
         RaylibAudio.Open();
         Application.AttachWindow(this);
         if (scene is not null) Notice($"Scene '{scene}' could not be loaded (see the log).", 1e9);
         driver?.Start(_options);
-        StartupTimes.Mark("audio, driver started");
+        StartupTimes.Mark("frames begin");
 
         if (!_renderer.IsReady) Console.Error.WriteLine("flick: the world shader did not compile; the world is drawn unlit.");
         else if (_renderer.RefusedVariants.Any()) Console.Error.WriteLine($"flick: world shader variants did not compile: {string.Join(", ", _renderer.RefusedVariants.Select(v => v.ToString().Replace(", ", "+")))}; their meshes are drawn unlit.");
@@ -133,9 +111,8 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
             HostKeys();
             driver?.BeforeFrame(frame);
             GameLoop.RunFrame(dt, _render);
-            if (frame == 1) StartupTimes.Mark("frame 1 drawn");
             EndFrame();
-            if (frame == 1) StartupTimes.Mark("frame 1 swapped");
+            if (frame == 1) StartupTimes.Mark("frame 1 presented");
             driver?.AfterFrame(frame);
 
             double work = _clock.Elapsed.TotalSeconds - start;
@@ -167,15 +144,32 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         return driver is { IsDone: true } ? driver.ExitCode : 0;
     }
 
+    private static void WarmUpPhysics()
+    {
+        PhysicsWarmUp.TryRun();
+        StartupTimes.Mark("physics warm-up");
+    }
+
+    /// <summary>Composes the game, boots the engine and loads the start scene (a worker's part of the start-up).</summary>
+    private (IHeadlessDriver? Driver, string? FailedScene) ComposeAndLoad()
+    {
+        GameComposition.Compose();
+        SoundBank.PrepareInBackground();
+        NativeLogs.SilenceAlsa();
+        // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
+        var driver = HeadlessDrivers.Create(_options);
+        var failed = Load(driver);
+        StartupTimes.Mark("scene loaded");
+        return (driver, failed);
+    }
+
     /// <summary>Boots the engine with the window's input and loads the start scene; returns the scene's name when
     /// it could not be loaded, else null.</summary>
     private string? Load(IHeadlessDriver? driver)
     {
         IInputSource input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput();
         if (_options.RecordFile is not null) input = _recorder = new InputRecorder(input);
-        StartupTimes.Mark("worker: input");
         GameLoop.Boot(new EngineOptions { Headless = false, Input = input, Seed = _options.Seed, ContentRoot = _options.ContentDir });
-        StartupTimes.Mark("worker: booted");
         TestPatternScene.Register();
         var scene = StartScene.Resolve(_options.Scene, FirstScene());
         return Scenes.LoadNow(scene) ? null : scene;

@@ -1,8 +1,14 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Flick.Desktop;
 
-/// <summary>Opt-in (FLICK_STARTUP_TIMES=1): prints how long after the process started each step of the start-up ended.</summary>
+/// <summary>
+/// With FLICK_STARTUP_TIMES=1 in the environment, the window run prints to the error stream how long after the
+/// process started each step of its start-up ended, on which thread, and how much code the runtime had compiled
+/// by then (on that thread, and in all): the start-up runs on several threads at once, and this shows which of
+/// them the first frame waits for. Costs nothing when off.
+/// </summary>
 internal static class StartupTimes
 {
     private static readonly bool On = Environment.GetEnvironmentVariable("FLICK_STARTUP_TIMES") == "1";
@@ -13,6 +19,8 @@ internal static class StartupTimes
     {
         if (!On) return;
         double ms = (DateTime.Now - Started).TotalMilliseconds;
-        lock (Gate) Console.Error.WriteLine($"startup: {ms,6:0.0} ms [{Environment.CurrentManagedThreadId}] jit {System.Runtime.JitInfo.GetCompiledMethodCount(true),4} {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds,6:0.0} ms (all {System.Runtime.JitInfo.GetCompiledMethodCount(),4} {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds,6:0.0} ms) {step}");
+        var line = $"startup: {ms,6:0.0} ms, thread {Environment.CurrentManagedThreadId,2}, compiled {JitInfo.GetCompiledMethodCount(true),4} methods here " +
+            $"in {JitInfo.GetCompilationTime(true).TotalMilliseconds,5:0.0} ms ({JitInfo.GetCompiledMethodCount(),4} in {JitInfo.GetCompilationTime().TotalMilliseconds,5:0.0} ms in all): {step}";
+        lock (Gate) Console.Error.WriteLine(line);
     }
 }
