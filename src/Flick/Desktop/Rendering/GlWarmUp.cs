@@ -7,17 +7,22 @@ namespace Flick.Desktop.Rendering;
 /// Software GL turns a program into machine code for the state it draws with the first time it draws, so the first
 /// frame used to pay for every program the world uses, some tens of milliseconds on top of its work. While the
 /// scene still loads on its worker, this draws one triangle with each program once, with the state the frame
-/// draws it with: the shadow passes into a small shadow map of its own (cleared, redrawn, copied from the kept
-/// map), then the lit variants, opaque and transparent, into the single bottom-left pixel of the back buffer,
-/// which the first frame paints over. The most used come first, and it stops as soon as the caller says the
-/// frame can start; what is left compiles in the frame, as before.
+/// draws it with: the lit variants, opaque and transparent, into the single bottom-left pixel of the back buffer
+/// (which the first frame paints over), and the shadow passes into a small shadow map of its own (redrawn,
+/// copied from the kept map, cleared). The costliest and most used come first, and it stops as soon as the
+/// caller says the frame can start; what is left compiles in the frame, as before.
 /// </summary>
 internal static class GlWarmUp
 {
-    private static readonly LitVariant[] Opaque =
+    // The variants a stage draws most, each of which costs the first frame most (about 10 ms apiece here), first.
+    private static readonly LitVariant[] FirstOpaque =
     [
-        LitVariant.Shadows, LitVariant.Shadows | LitVariant.PixelLight, LitVariant.Shadows | LitVariant.Spheres,
-        LitVariant.Shadows | LitVariant.Spheres | LitVariant.PixelLight, LitVariant.Shadows | LitVariant.ReflectionBox,
+        LitVariant.Shadows, LitVariant.Shadows | LitVariant.PixelLight, LitVariant.Shadows | LitVariant.ReflectionBox,
+    ];
+
+    private static readonly LitVariant[] MoreOpaque =
+    [
+        LitVariant.Shadows | LitVariant.Spheres, LitVariant.Shadows | LitVariant.Spheres | LitVariant.PixelLight,
         LitVariant.Shadows | LitVariant.ReflectionBox | LitVariant.PixelLight,
         LitVariant.None, LitVariant.PixelLight, LitVariant.Spheres, LitVariant.ReflectionBox,
     ];
@@ -30,6 +35,7 @@ internal static class GlWarmUp
 
     public static void Run(LitShader[] lit, Shader depth, int depthMvp, Func<bool> enough)
     {
+        if (enough()) return;
         using var triangle = new GeometryChunk();
         var white = GpuVertex.PackColor(Vector4.One);
         // Corners in clip space (the programs get an identity transform), counter-clockwise as seen: front-facing.
@@ -39,9 +45,12 @@ internal static class GlWarmUp
         triangle.VertexCount = 3;
         triangle.Shadow.Append([0, 1, 2], 0);
         triangle.Upload();
+        // The lit programs read a shadow map: one of the frame's kind, small.
         using var map = new ShadowMap();
         map.EnsureSize(256);
         Rlgl.DrawRenderBatchActive();
+
+        if (DrawLit(FirstOpaque, lit, triangle, map, transparent: false, enough) || enough()) return;
         if (map.IsValid && depth.Id != 0)
         {
             map.BeginKept(0);
@@ -55,7 +64,14 @@ internal static class GlWarmUp
             map.End();
         }
         if (enough()) return;
+        if (!DrawLit(MoreOpaque, lit, triangle, map, transparent: false, enough))
+            DrawLit(Transparent, lit, triangle, map, transparent: true, enough);
+    }
 
+    /// <summary>Draws with each variant in turn into the bottom-left pixel, with the opaque or the transparent
+    /// pass's state; true when <paramref name="enough"/> stopped it.</summary>
+    private static bool DrawLit(LitVariant[] variants, LitShader[] lit, GeometryChunk triangle, ShadowMap map, bool transparent, Func<bool> enough)
+    {
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(0, 0, 1, 1);
         Rlgl.EnableDepthTest();
@@ -65,16 +81,27 @@ internal static class GlWarmUp
             Rlgl.EnableTexture(map.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
         }
-        Rlgl.DisableColorBlend();
-        bool stopped = Draw(Opaque, lit, triangle, enough);
-        Rlgl.EnableColorBlend();
-        if (!stopped)
+        if (transparent) Rlgl.DisableDepthMask();
+        else Rlgl.DisableColorBlend();
+        bool stopped = false;
+        foreach (var v in variants)
         {
-            Rlgl.DisableDepthMask();
-            Draw(Transparent, lit, triangle, enough);
-            Rlgl.EnableDepthMask();
+            if (enough())
+            {
+                stopped = true;
+                break;
+            }
+            var s = lit[(int)v];
+            if (!s.IsValid) continue;
+            Rlgl.EnableShader(s.Shader.Id);
+            s.Set(s.Mvp, Matrix4x4.Identity);
+            s.Set(s.LightVP, Matrix4x4.Identity);
+            s.Set(s.ShadowMap, 1);
+            triangle.Draw(triangle.ShadowOffset, triangle.Shadow.Count);
         }
         Rlgl.DisableShader();
+        if (transparent) Rlgl.EnableDepthMask();
+        else Rlgl.EnableColorBlend();
         if (map.IsValid)
         {
             Rlgl.ActiveTextureSlot(1);
@@ -83,6 +110,7 @@ internal static class GlWarmUp
         }
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
+        return stopped;
     }
 
     private static void DrawDepth(GeometryChunk triangle, Shader depth, int depthMvp)
@@ -91,22 +119,5 @@ internal static class GlWarmUp
         Rlgl.SetUniformMatrix(depthMvp, Matrix4x4.Identity);
         triangle.Draw(triangle.ShadowOffset, triangle.Shadow.Count);
         Rlgl.DisableShader();
-    }
-
-    /// <summary>Draws with each variant in turn; true when <paramref name="enough"/> stopped it.</summary>
-    private static bool Draw(LitVariant[] variants, LitShader[] lit, GeometryChunk triangle, Func<bool> enough)
-    {
-        foreach (var v in variants)
-        {
-            var s = lit[(int)v];
-            if (!s.IsValid) continue;
-            Rlgl.EnableShader(s.Shader.Id);
-            s.Set(s.Mvp, Matrix4x4.Identity);
-            s.Set(s.LightVP, Matrix4x4.Identity);
-            s.Set(s.ShadowMap, 1);
-            triangle.Draw(triangle.ShadowOffset, triangle.Shadow.Count);
-            if (enough()) return true;
-        }
-        return false;
     }
 }
