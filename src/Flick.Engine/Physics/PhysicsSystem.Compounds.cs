@@ -31,7 +31,15 @@ public sealed partial class PhysicsSystem
         }
         for (int i = 0; i < body.Shapes.Count; i++)
             if (body.Shapes[i] is ColliderShape old) _shapes.Remove(old.ShapeId);
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Clearing makes garbage even when there is nothing to clear (a kept body comes back without shapes).
+        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (TryRestoreKeptShapes(rb, body))
+        {
+            PlaceBuilt(rb, body, origin, rot);
+            return;
+        }
+        sim.NewestShapeBefore = _newestShapeId;
+        sim.ShapesBuiltAtStep = StepCount;
 
         var bodyPos = t.Position;
         var inverse = Quaternion.Conjugate(t.Rotation);
@@ -64,13 +72,20 @@ public sealed partial class PhysicsSystem
             reach = MathF.Max(reach, (centre - com).Length() + ShapeExtent.Radius(shape));
             c._shape = shaped;
             _shapes[shaped.ShapeId] = shaped;
+            NoteNewShape(shaped);
         }
         locals.Clear();
         sim.CenterOfMass = com;
         sim.Thickness = thickness;
         sim.Reach = reach;
+        PlaceBuilt(rb, body, origin, rot);
+    }
+
+    /// <summary>Sets the mass of a body whose shapes were just built and puts its origin back where it was.</summary>
+    private static void PlaceBuilt(RigidBody rb, Jitter2.Dynamics.RigidBody body, Vector3 origin, Quaternion rot)
+    {
         body.SetMassInertia(rb.Mass);
-        body.Position = origin + Vector3.Transform(com, rot);
+        body.Position = origin + Vector3.Transform(rb._sim.CenterOfMass, rot);
         body.Orientation = rot;
         body.SetActivationState(true);
     }

@@ -141,6 +141,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (_disposed) return;
         _disposed = true;
         foreach (var rb in _bodies) rb._sim.LeaveWorld();
+        ForgetKeptBodies();
         foreach (var c in _allColliders) { c._system = null; c._attached = null; c._shape = null; c._static = null; c._bound = false; c._queued = false; }
         foreach (var j in _allJoints) { j._system = null; j._socket = null; j._cone = null; j._twist = null; j._queued = false; }
         _rebind.Clear();
