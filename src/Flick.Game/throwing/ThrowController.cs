@@ -80,7 +80,9 @@ public class ThrowController : Component
 
     private float Mass => _object!.Body.Mass;
 
-    /// <summary>Weapons copied ahead and not handed out yet.</summary>
+    /// <summary>Weapons copied ahead and not handed out yet, oldest first.</summary>
+    internal IReadOnlyList<ThrowObject> Spares => _spares;
+
     internal int SpareCount => _spares.Count;
 
     /// <summary>
