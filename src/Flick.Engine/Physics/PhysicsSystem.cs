@@ -94,6 +94,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         StepsLastFrame = 0;
         if (_disposed) return;
+        // The library makes some buffers per thread on first use (the tree search's stack: a kilobyte at the first
+        // ray cast of a run, which is the first aim's preview); the thread that steps the world makes them now.
+        if (!PhysicsWarmUp.IsThisThreadPrimed) PhysicsWarmUp.PrimeThisThread();
         if (float.IsFinite(scaledDeltaTime) && scaledDeltaTime > 0f) _accumulator += scaledDeltaTime;
         int max = Math.Max(1, Time.MaxStepsPerFrame);
         while (true)
