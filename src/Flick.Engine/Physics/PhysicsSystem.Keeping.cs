@@ -6,8 +6,8 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Flick.Engine.Physics;
 
-// Bodies kept while their objects are hidden (RigidBody.KeepsBodyWhileInactive). A kept body stays in the world,
-// static and without shapes, so that it touches nothing and costs nothing; its shapes are put aside with what they
+// Bodies kept while their objects are hidden (RigidBody.KeepsBodyWhileInactive). A kept body stays in the world, still
+// and without shapes, so that it touches nothing and costs next to nothing; its shapes are put aside with what they
 // were built from. The world orders its sums and its touches by the ids of bodies and shapes, which follow the order
 // they were made in, so a kept body or shape is taken back only while it is still newer than every one that came
 // into play meanwhile: a game that shows a kept body plays as if the body were made at that moment.
@@ -91,10 +91,12 @@ public sealed partial class PhysicsSystem
         _dirty = true;
     }
 
-    /// <summary>Binds the queued colliders that belong to <paramref name="rb"/>, in queue order, and builds its shapes.</summary>
+    /// <summary>Binds the queued colliders that belong to <paramref name="rb"/>, in queue order, and builds its shapes
+    /// when that bound any.</summary>
     private void BuildOwnShapes(RigidBody rb)
     {
         int kept = 0;
+        bool bound = false;
         for (int i = 0; i < _rebind.Count; i++)
         {
             var c = _rebind[i];
@@ -104,12 +106,14 @@ public sealed partial class PhysicsSystem
                 c._reshape = false;
                 Unbind(c);
                 Bind(c, rb);
+                bound = true;
             }
             else _rebind[kept++] = c;
         }
         _rebind.RemoveRange(kept, _rebind.Count - kept);
-        // Colliders that left first (their hooks ran before the body's) leave their shapes on it, to be kept too.
-        if (rb._sim.ShapesDirty && rb._sim.Colliders.Count > 0) RebuildShapes(rb);
+        // Colliders that were switched off first (their hooks ran before the body's) leave their shapes on the body:
+        // those are kept as they are, not rebuilt without them.
+        if (bound && rb._sim.ShapesDirty) RebuildShapes(rb);
     }
 
     /// <summary>The kept body, when it may come back into play; a kept body that may not is dropped.</summary>
@@ -148,7 +152,10 @@ public sealed partial class PhysicsSystem
         var sim = rb._sim;
         var kept = sim.KeptShapes;
         if (kept.Count == 0) return false;
-        bool usable = kept.Count == sim.Colliders.Count && body.Shapes.Count == 0;
+        // The kept shapes were built together; the newest of them must still be the newest shape of the world.
+        ulong newestKept = 0;
+        for (int i = 0; i < kept.Count; i++) newestKept = Math.Max(newestKept, kept[i].Shape.ShapeId);
+        bool usable = kept.Count == sim.Colliders.Count && body.Shapes.Count == 0 && newestKept >= _newestShapeId;
         var bodyPos = rb.Transform.Position;
         var inverse = Quaternion.Conjugate(rb.Transform.Rotation);
         for (int i = 0; usable && i < kept.Count; i++)
@@ -156,7 +163,7 @@ public sealed partial class PhysicsSystem
             var k = kept[i];
             var c = sim.Colliders[i];
             var (centre, rot, scale) = Geometry(c, bodyPos, inverse);
-            usable = k.Shape.Owner == c && k.Version == c._shapeVersion && k.Shape.ShapeId >= _newestShapeId
+            usable = k.Shape.Owner == c && k.Version == c._shapeVersion
                 && centre == k.Centre && rot == k.Rotation && scale == k.Scale;
         }
         if (!usable)

@@ -110,6 +110,40 @@ public sealed class KeptBodyTests : PhysicsTest
         Assert.Equal(4f, box.Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kept_compound_comes_back_with_all_its_shapes_and_its_centre_of_mass(bool moved)
+    {
+        Floor();
+        RunSteps(1);
+        var root = new SceneObject("Dumbbell");
+        root.Transform.Position = new Vector3(0, 0.2f, 0);
+        var near = root.AddComponent<SphereCollider>();
+        near.Radius = 0.2f;
+        var end = new SceneObject("OtherEnd");
+        end.Transform.SetParent(root.Transform, false);
+        end.Transform.LocalPosition = new Vector3(1, 0, 0);
+        var far = end.AddComponent<SphereCollider>();
+        far.Radius = 0.2f;
+        var body = root.AddComponent<RigidBody>();
+        body.KeepsBodyWhileInactive = true;
+        RunSeconds(0.5f);
+        var shapes = (near._shape, far._shape);
+
+        root.SetActive(false);
+        RunSteps(1);
+        // Moved, its shapes would be placed with other roundings than they were built with: they are built again,
+        // as for a body made anew.
+        if (moved) root.Transform.Position = new Vector3(0, 2, 0);
+        root.SetActive(true);
+        RunSeconds(2f);
+
+        Assert.Equal(!moved, shapes == (near._shape, far._shape));
+        NearAssert.AssertNear(new Vector3(0.5f, 0.19f, 0), body.WorldCenterOfMass, 0.02f, "centre of mass");
+        Assert.Same(body, far.AttachedRigidBody);
+    }
+
     public static TheoryData<string, Action, bool> WhatHappensWhileHidden => new()
     {
         { "nothing", () => { }, true },
