@@ -116,8 +116,8 @@ internal sealed class BodySimState
     /// <summary>The system whose world holds <see cref="Kept"/>.</summary>
     public PhysicsSystem? KeptIn;
 
-    /// <summary>The shapes the kept body had, each with what it was built from, to be added back while that is unchanged.</summary>
-    public readonly List<KeptShape> KeptShapes = new();
+    /// <summary>The shapes the kept body had, to be added back while what they were built from is unchanged.</summary>
+    public readonly List<ColliderShape> KeptShapes = new();
 
     /// <summary>The compound's centre of mass, thickness and reach when its shapes were kept.</summary>
     public Vector3 KeptCenterOfMass;

@@ -51,10 +51,8 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < sim.Colliders.Count; i++)
         {
             var c = sim.Colliders[i];
-            var ct = c.Transform;
-            var shape = c.CreateShape(Abs(ct.LossyScale));
-            var centre = Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inverse);
-            var localRot = Quaternion.Normalize(inverse * ct.Rotation);
+            Geometry(c, bodyPos, inverse, out var centre, out var localRot, out var scale);
+            var shape = c.CreateShape(scale);
             shape.CalculateMassInertia(out _, out _, out float m);
             thickness = MathF.Min(thickness, ShapeExtent.Thickness(shape));
             m = MathF.Max(m, MinShapeMass);
@@ -67,7 +65,10 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < locals.Count; i++)
         {
             var (shape, centre, localRot, c) = locals[i];
-            var shaped = new ColliderShape(shape, centre - com, JMatrix.CreateFromQuaternion(localRot), c, c.SceneObject.Layer) { Body = rb };
+            var shaped = new ColliderShape(shape, centre - com, JMatrix.CreateFromQuaternion(localRot), c, c.SceneObject.Layer)
+            {
+                Body = rb, BuiltCentre = centre, BuiltRotation = localRot, BuiltScale = Abs(c.Transform.LossyScale), BuiltVersion = c._shapeVersion,
+            };
             body.AddShape(shaped, MassInertiaUpdateMode.Preserve);
             reach = MathF.Max(reach, (centre - com).Length() + ShapeExtent.Radius(shape));
             c._shape = shaped;

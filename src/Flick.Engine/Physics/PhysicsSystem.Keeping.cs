@@ -45,16 +45,13 @@ public sealed partial class PhysicsSystem
         bool neverInPlay = sim.EnteredAtStep == StepCount;
         sim.KeptShapes.Clear();
         ulong newestOwn = 0;
-        var bodyPos = rb.Transform.Position;
-        var inverse = Quaternion.Conjugate(rb.Transform.Rotation);
         // The shapes are read off the body, not its colliders: a collider switched off with its object may have
         // left the body already (its hook ran first), yet its shape is still the one built for it.
         var shapes = body.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
             if (shapes[i] is not ColliderShape shape) continue;
-            var (centre, rot, scale) = Geometry(shape.Owner, bodyPos, inverse);
-            sim.KeptShapes.Add(new KeptShape(shape, centre, rot, scale, shape.Owner._shapeVersion));
+            sim.KeptShapes.Add(shape);
             newestOwn = Math.Max(newestOwn, shape.ShapeId);
         }
         for (int i = 0; i < sim.Colliders.Count; i++)
@@ -66,7 +63,7 @@ public sealed partial class PhysicsSystem
             QueueRebind(c);
         }
         if (sim.KeptShapes.Count != shapes.Count) sim.KeptShapes.Clear();
-        for (int i = 0; i < sim.KeptShapes.Count; i++) _shapes.Remove(sim.KeptShapes[i].Shape.ShapeId);
+        for (int i = 0; i < sim.KeptShapes.Count; i++) _shapes.Remove(sim.KeptShapes[i].ShapeId);
         // One by one: clearing them all at once makes garbage every time.
         for (int i = shapes.Count - 1; i >= 0; i--) body.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
         // Still, and without shapes it meets nothing. It is kept awake: a body put to sleep wakes only a step after it
@@ -154,7 +151,7 @@ public sealed partial class PhysicsSystem
         if (kept.Count == 0) return false;
         // The kept shapes were built together; the newest of them must still be the newest shape of the world.
         ulong newestKept = 0;
-        for (int i = 0; i < kept.Count; i++) newestKept = Math.Max(newestKept, kept[i].Shape.ShapeId);
+        for (int i = 0; i < kept.Count; i++) newestKept = Math.Max(newestKept, kept[i].ShapeId);
         bool usable = kept.Count == sim.Colliders.Count && body.Shapes.Count == 0 && newestKept >= _newestShapeId;
         var bodyPos = rb.Transform.Position;
         var inverse = Quaternion.Conjugate(rb.Transform.Rotation);
@@ -162,9 +159,9 @@ public sealed partial class PhysicsSystem
         {
             var k = kept[i];
             var c = sim.Colliders[i];
-            var (centre, rot, scale) = Geometry(c, bodyPos, inverse);
-            usable = k.Shape.Owner == c && k.Version == c._shapeVersion
-                && centre == k.Centre && rot == k.Rotation && scale == k.Scale;
+            Geometry(c, bodyPos, inverse, out var centre, out var rot, out var scale);
+            usable = k.Owner == c && k.BuiltVersion == c._shapeVersion
+                && centre == k.BuiltCentre && rot == k.BuiltRotation && scale == k.BuiltScale;
         }
         if (!usable)
         {
@@ -173,7 +170,7 @@ public sealed partial class PhysicsSystem
         }
         for (int i = 0; i < kept.Count; i++)
         {
-            var shape = kept[i].Shape;
+            var shape = kept[i];
             var c = sim.Colliders[i];
             shape.Layer = c.SceneObject.Layer;
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -188,13 +185,13 @@ public sealed partial class PhysicsSystem
         return true;
     }
 
-    /// <summary>Where a collider sits in its body's frame, as the compound shape is built from it.</summary>
-    private static (Vector3 Centre, Quaternion Rotation, Vector3 Scale) Geometry(Collider c, Vector3 bodyPos, Quaternion inverse)
+    /// <summary>Where a collider sits in its body's frame and how it is scaled, as the compound shape is built from it.</summary>
+    private static void Geometry(Collider c, Vector3 bodyPos, Quaternion inverse, out Vector3 centre, out Quaternion rotation, out Vector3 scale)
     {
         var ct = c.Transform;
-        var centre = Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inverse);
-        var rot = Quaternion.Normalize(inverse * ct.Rotation);
-        return (centre, rot, Abs(ct.LossyScale));
+        centre = Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inverse);
+        rotation = Quaternion.Normalize(inverse * ct.Rotation);
+        scale = Abs(ct.LossyScale);
     }
 
     private void ForgetKeptBodies()

@@ -104,6 +104,17 @@ public static class PhysicsWarmUp
                     ball.MotionType = MotionType.Dynamic;
                 }
                 if (i == 60) world.Remove(lower);
+                if (i == 70)
+                {
+                    // A hidden weapon keeps its body: its shapes come off and go back on.
+                    var shapes = box.Shapes;
+                    var kept = shapes[0];
+                    box.RemoveShape(kept, MassInertiaUpdateMode.Preserve);
+                    box.DeactivationTime = TimeSpan.MaxValue;
+                    box.DeactivationTime = TimeSpan.FromSeconds(1);
+                    box.AddShape(kept, MassInertiaUpdateMode.Preserve);
+                    box.SetActivationState(true);
+                }
             }
 
             var tree = world.DynamicTree;

@@ -10,12 +10,14 @@ namespace Flick.Engine.Tests.Physics;
 public sealed class KeptBodyTests : PhysicsTest
 {
     /// <summary>A kept box, made after the world has built what is already in the scene (a body comes back only while
-    /// it is the newest in play).</summary>
+    /// it is the newest in play). It floats without gravity, so that it stays square: its shapes then fit it exactly
+    /// as when they were built (a body turned a little would have them built again, as a body made anew would).</summary>
     private static RigidBody KeptBox(Vector3 position, Vector3 size)
     {
         RunSteps(1);
         var box = Box(position, size);
         box.KeepsBodyWhileInactive = true;
+        box.UseGravity = false;
         return box;
     }
 
@@ -83,7 +85,7 @@ public sealed class KeptBodyTests : PhysicsTest
     public void A_kept_body_shown_and_hidden_again_and_again_is_the_same_body_and_makes_no_garbage()
     {
         Floor();
-        var box = KeptBox(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        var box = KeptBox(new Vector3(0, 1f, 0), new Vector3(0.5f, 0.5f, 0.5f));
         RunSteps(2);
         var body = box._sim.Body;
         // The first round may size the lists it passes through.
@@ -105,6 +107,7 @@ public sealed class KeptBodyTests : PhysicsTest
         Assert.Same(body, box._sim.Body);
         Assert.Equal(0, bytes);
         Assert.Equal(0, World.KeptCount);
+        box.UseGravity = true;
         RunSeconds(2f);
         Assert.InRange(box.Transform.Position.Y, 0.23f, 0.26f);
         Assert.Equal(4f, box.Transform.Position.X, 3);
@@ -118,7 +121,7 @@ public sealed class KeptBodyTests : PhysicsTest
         Floor();
         RunSteps(1);
         var root = new SceneObject("Dumbbell");
-        root.Transform.Position = new Vector3(0, 0.2f, 0);
+        root.Transform.Position = new Vector3(0, 1f, 0);
         var near = root.AddComponent<SphereCollider>();
         near.Radius = 0.2f;
         var end = new SceneObject("OtherEnd");
@@ -128,18 +131,21 @@ public sealed class KeptBodyTests : PhysicsTest
         far.Radius = 0.2f;
         var body = root.AddComponent<RigidBody>();
         body.KeepsBodyWhileInactive = true;
+        body.UseGravity = false;
         RunSeconds(0.5f);
         var shapes = (near._shape, far._shape);
 
         root.SetActive(false);
         RunSteps(1);
-        // Moved, its shapes would be placed with other roundings than they were built with: they are built again,
-        // as for a body made anew.
+        // Moved square, each collider still sits where it did in the body's frame: the shapes still fit.
         if (moved) root.Transform.Position = new Vector3(0, 2, 0);
         root.SetActive(true);
+        RunSteps(1);
+        bool same = shapes == (near._shape, far._shape);
+        body.UseGravity = true;
         RunSeconds(2f);
 
-        Assert.Equal(!moved, shapes == (near._shape, far._shape));
+        Assert.True(same, "the compound's shapes were built again");
         NearAssert.AssertNear(new Vector3(0.5f, 0.19f, 0), body.WorldCenterOfMass, 0.02f, "centre of mass");
         Assert.Same(body, far.AttachedRigidBody);
     }
@@ -156,7 +162,7 @@ public sealed class KeptBodyTests : PhysicsTest
     public void A_kept_body_comes_back_only_while_no_body_came_into_play_after_it(string what, Action meanwhile, bool sameBody)
     {
         Floor();
-        var box = KeptBox(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        var box = KeptBox(new Vector3(0, 1f, 0), new Vector3(0.5f, 0.5f, 0.5f));
         RunSteps(2);
         var body = box._sim.Body;
         var shape = box.SceneObject.GetComponent<BoxCollider>()!._shape;
@@ -170,7 +176,8 @@ public sealed class KeptBodyTests : PhysicsTest
         Assert.True(sameBody == ReferenceEquals(body, box._sim.Body), what);
         Assert.True(sameBody == ReferenceEquals(shape, box.SceneObject.GetComponent<BoxCollider>()!._shape), what);
         Assert.Equal(0, World.KeptCount);
-        RunSeconds(1f);
+        box.UseGravity = true;
+        RunSeconds(1.5f);
         Assert.InRange(box.Transform.Position.Y, 0.23f, 0.26f);
     }
 
@@ -187,6 +194,7 @@ public sealed class KeptBodyTests : PhysicsTest
     {
         Floor();
         var box = KeptBox(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        box.UseGravity = true;
         RunSteps(2);
         box.SceneObject.SetActive(false);
         RunSteps(1);
