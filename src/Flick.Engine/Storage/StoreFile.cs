@@ -12,7 +12,7 @@ internal static class StoreFile
 {
     public const int Format = 1;
 
-    public static byte[] Serialize(IReadOnlyDictionary<string, StoredValue> values)
+    public static byte[] Serialize(Dictionary<string, StoredValue> values)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -20,8 +20,17 @@ internal static class StoreFile
             w.WriteStartObject();
             w.WriteNumber("format", Format);
             w.WriteStartObject("values");
-            foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+            // Keys in ordinal order, sorted as plain strings through the dictionary's own type: the game saves in
+            // play, and a sort of the pairs (or a walk through the read-only interface) would be compiled at run
+            // time on the first save, in a frame.
+            var keys = new string[values.Count];
+            int count = 0;
+            foreach (var k in values.Keys) keys[count++] = k;
+            Array.Sort(keys, 0, count, StringComparer.Ordinal);
+            for (int i = 0; i < count; i++)
             {
+                string key = keys[i];
+                var value = values[key];
                 w.WriteStartObject(key);
                 switch (value.Kind)
                 {
