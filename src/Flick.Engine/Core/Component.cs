@@ -20,6 +20,7 @@ public abstract class Component : EngineObject
     [NonSerialized] internal bool _live; // created, enabled and active in hierarchy: OnEnable has run
     [NonSerialized] internal long _order;
     [NonSerialized] internal bool _runsWhilePaused;
+    [NonSerialized] internal bool _tearingDown; // its object or itself is being destroyed: hooks now run for the last time
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");

@@ -259,6 +259,7 @@ internal sealed class SceneGraph
     private static void Teardown(Component c)
     {
         if (c._destroyed) return;
+        c._tearingDown = true;
         if (c._live)
         {
             c._live = false;

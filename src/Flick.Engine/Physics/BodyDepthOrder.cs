@@ -5,6 +5,9 @@ internal sealed class BodyDepthOrder : IComparer<RigidBody>
 {
     public static readonly BodyDepthOrder Instance = new();
 
+    /// <summary>The same order as a delegate made once: a list sorted with a comparer object wraps it in a new delegate each time.</summary>
+    public static readonly Comparison<RigidBody> Comparison = Instance.Compare;
+
     public int Compare(RigidBody? x, RigidBody? y)
     {
         int dx = x!._sim.Depth, dy = y!._sim.Depth;

@@ -108,6 +108,38 @@ internal sealed class BodySimState
     /// <summary>How its transform was turned at the end of the last frame's physics.</summary>
     public Quaternion LastRotation = Quaternion.Identity;
 
+    // A body kept out of play while its object is inactive (see RigidBody.KeepsBodyWhileInactive).
+
+    /// <summary>The body kept in <see cref="KeptIn"/>'s world, static and without shapes, or null.</summary>
+    public JBody? Kept;
+
+    /// <summary>The system whose world holds <see cref="Kept"/>.</summary>
+    public PhysicsSystem? KeptIn;
+
+    /// <summary>The shapes the kept body had, to be added back while what they were built from is unchanged.</summary>
+    public readonly List<ColliderShape> KeptShapes = new();
+
+    /// <summary>The compound's centre of mass, thickness and reach when its shapes were kept.</summary>
+    public Vector3 KeptCenterOfMass;
+
+    public float KeptThickness;
+
+    public float KeptReach;
+
+    /// <summary>The kept body's own time to fall asleep, given back when it comes back into play.</summary>
+    public TimeSpan KeptDeactivationTime;
+
+    /// <summary>The step count when the body joined the world: a body kept before any step has never been in play.</summary>
+    public long EnteredAtStep;
+
+    /// <summary>The newest body id of the world before this body was made, and the newest shape id before its shapes were.</summary>
+    public ulong NewestBodyBefore;
+
+    public ulong NewestShapeBefore;
+
+    /// <summary>The step count when its shapes were last built.</summary>
+    public long ShapesBuiltAtStep = -1;
+
     /// <summary>The body has just joined <paramref name="system"/>'s world as <paramref name="body"/>, at its transform.</summary>
     public void EnterWorld(PhysicsSystem system, JBody body, Core.Transform transform)
     {

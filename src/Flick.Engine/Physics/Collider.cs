@@ -30,6 +30,9 @@ public abstract class Collider : Component
     [NonSerialized] internal bool _bound;
     [NonSerialized] internal bool _reshape;
     [NonSerialized] internal bool _queued;
+    // Counts changes of size and centre, so that a kept shape is known to be stale even if it changed while its
+    // collider was out of the world.
+    [NonSerialized] internal int _shapeVersion;
 
     /// <summary>The body the collider belongs to (its own object's or the nearest ancestor's), or null for static geometry.</summary>
     public RigidBody? AttachedRigidBody
@@ -45,7 +48,11 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
     /// <summary>The shape's size or place changed: it is rebuilt before the next step or query.</summary>
-    protected void Reshape() => _system?.MarkForRebind(this, reshape: true);
+    protected void Reshape()
+    {
+        _shapeVersion++;
+        _system?.MarkForRebind(this, reshape: true);
+    }
 
     protected internal override void OnEnable() => PhysicsSystem.Current?.AddCollider(this);
 

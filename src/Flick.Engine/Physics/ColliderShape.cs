@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -20,4 +21,14 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>The engine body this shape belongs to, or null when it is static level geometry.</summary>
     public RigidBody? Body;
+
+    /// <summary>What a body's shape was built from: its collider's place and turn in the body's frame, its object's
+    /// scale and the collider's shape version, so that a kept shape is known to still fit.</summary>
+    public Vector3 BuiltCentre;
+
+    public Quaternion BuiltRotation;
+
+    public Vector3 BuiltScale;
+
+    public int BuiltVersion;
 }

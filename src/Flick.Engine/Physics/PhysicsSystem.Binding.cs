@@ -76,6 +76,8 @@ public sealed partial class PhysicsSystem
         c._staticVersion = t.WorldVersion;
         c._staticScale = t.LossyScale;
         _shapes[shape.ShapeId] = shape;
+        if (body.RigidBodyId > _newestBodyId) _newestBodyId = body.RigidBodyId;
+        NoteNewShape(shape);
     }
 
     private void Unbind(Collider c)

@@ -31,7 +31,15 @@ public sealed partial class PhysicsSystem
         }
         for (int i = 0; i < body.Shapes.Count; i++)
             if (body.Shapes[i] is ColliderShape old) _shapes.Remove(old.ShapeId);
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // Clearing makes garbage even when there is nothing to clear (a kept body comes back without shapes).
+        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        if (TryRestoreKeptShapes(rb, body))
+        {
+            PlaceBuilt(rb, body, origin, rot);
+            return;
+        }
+        sim.NewestShapeBefore = _newestShapeId;
+        sim.ShapesBuiltAtStep = StepCount;
 
         var bodyPos = t.Position;
         var inverse = Quaternion.Conjugate(t.Rotation);
@@ -43,10 +51,8 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < sim.Colliders.Count; i++)
         {
             var c = sim.Colliders[i];
-            var ct = c.Transform;
-            var shape = c.CreateShape(Abs(ct.LossyScale));
-            var centre = Vector3.Transform(ct.TransformPoint(c.Center) - bodyPos, inverse);
-            var localRot = Quaternion.Normalize(inverse * ct.Rotation);
+            Geometry(c, bodyPos, inverse, out var centre, out var localRot, out var scale);
+            var shape = c.CreateShape(scale);
             shape.CalculateMassInertia(out _, out _, out float m);
             thickness = MathF.Min(thickness, ShapeExtent.Thickness(shape));
             m = MathF.Max(m, MinShapeMass);
@@ -59,18 +65,28 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < locals.Count; i++)
         {
             var (shape, centre, localRot, c) = locals[i];
-            var shaped = new ColliderShape(shape, centre - com, JMatrix.CreateFromQuaternion(localRot), c, c.SceneObject.Layer) { Body = rb };
+            var shaped = new ColliderShape(shape, centre - com, JMatrix.CreateFromQuaternion(localRot), c, c.SceneObject.Layer)
+            {
+                Body = rb, BuiltCentre = centre, BuiltRotation = localRot, BuiltScale = Abs(c.Transform.LossyScale), BuiltVersion = c._shapeVersion,
+            };
             body.AddShape(shaped, MassInertiaUpdateMode.Preserve);
             reach = MathF.Max(reach, (centre - com).Length() + ShapeExtent.Radius(shape));
             c._shape = shaped;
             _shapes[shaped.ShapeId] = shaped;
+            NoteNewShape(shaped);
         }
         locals.Clear();
         sim.CenterOfMass = com;
         sim.Thickness = thickness;
         sim.Reach = reach;
+        PlaceBuilt(rb, body, origin, rot);
+    }
+
+    /// <summary>Sets the mass of a body whose shapes were just built and puts its origin back where it was.</summary>
+    private static void PlaceBuilt(RigidBody rb, Jitter2.Dynamics.RigidBody body, Vector3 origin, Quaternion rot)
+    {
         body.SetMassInertia(rb.Mass);
-        body.Position = origin + Vector3.Transform(com, rot);
+        body.Position = origin + Vector3.Transform(rb._sim.CenterOfMass, rot);
         body.Orientation = rot;
         body.SetActivationState(true);
     }

@@ -93,7 +93,7 @@ public sealed partial class PhysicsSystem
         // The physics library raises the touches of one step in an order of its own that can differ from run to
         // run (the two arms of a ragdoll landing at once); hooks hear them in the order of the pairs' shape ids,
         // which follow creation order, so that a replayed game is the same game.
-        if (n > 1) _contacts.Sort(DeliveryOrder.Instance);
+        if (n > 1) _contacts.Sort(DeliveryOrder.Comparison);
         for (int i = 0; i < n; i++)
         {
             var rec = _contacts[i];
@@ -113,6 +113,9 @@ public sealed partial class PhysicsSystem
     private sealed class DeliveryOrder : IComparer<ContactRecord>
     {
         public static readonly DeliveryOrder Instance = new();
+
+        // Made once: sorting with the comparer object would wrap it in a new delegate at every sort.
+        public static readonly Comparison<ContactRecord> Comparison = Instance.Compare;
 
         public int Compare(ContactRecord a, ContactRecord b)
         {

@@ -15,6 +15,6 @@ public sealed partial class PhysicsSystem
             for (var p = _bodies[i].Transform.Parent; p is not null; p = p.Parent) depth++;
             _bodies[i]._sim.Depth = depth;
         }
-        _bodies.Sort(BodyDepthOrder.Instance);
+        _bodies.Sort(BodyDepthOrder.Comparison);
     }
 }

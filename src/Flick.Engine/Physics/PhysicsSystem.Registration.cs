@@ -19,8 +19,20 @@ public sealed partial class PhysicsSystem
         var sim = rb._sim;
         if (_disposed || sim.Body is not null) return;
         var t = rb.Transform;
-        var body = _world.CreateRigidBody();
-        body.Tag = rb;
+        var body = TakeKept(rb);
+        if (body is null)
+        {
+            body = _world.CreateRigidBody();
+            body.Tag = rb;
+            body.BeginCollide += _onBeginCollide;
+            body.EndCollide += _onEndCollide;
+            NoteNewBody(rb, body);
+        }
+        else
+        {
+            rb._sim.EnteredAtStep = -1;
+            if (body.RigidBodyId > _newestBodyId) _newestBodyId = body.RigidBodyId;
+        }
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = false;
         body.Friction = rb.Friction;
@@ -28,9 +40,9 @@ public sealed partial class PhysicsSystem
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         body.SetMassInertia(rb.Mass);
-        body.BeginCollide += _onBeginCollide;
-        body.EndCollide += _onEndCollide;
+        long entered = sim.EnteredAtStep;
         sim.EnterWorld(this, body, t);
+        sim.EnteredAtStep = entered;
         rb.TakePending(out var v, out var w);
         if (!rb.IsKinematic)
         {
@@ -51,6 +63,11 @@ public sealed partial class PhysicsSystem
         var sim = rb._sim;
         var body = sim.Body;
         if (body is null) return;
+        if (rb.KeepsBodyWhileInactive && !rb._tearingDown && !rb._destroyRequested && !_disposed)
+        {
+            Keep(rb);
+            return;
+        }
         for (int i = sim.Joints.Count - 1; i >= 0; i--) Disconnect(sim.Joints[i], requeue: true);
         for (int i = 0; i < sim.Colliders.Count; i++)
         {

@@ -94,6 +94,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         StepsLastFrame = 0;
         if (_disposed) return;
+        // The library makes some buffers per thread on first use (the tree search's stack: a kilobyte at the first
+        // ray cast of a run, which is the first aim's preview); the thread that steps the world makes them now.
+        if (!PhysicsWarmUp.IsThisThreadPrimed) PhysicsWarmUp.PrimeThisThread();
         if (float.IsFinite(scaledDeltaTime) && scaledDeltaTime > 0f) _accumulator += scaledDeltaTime;
         int max = Math.Max(1, Time.MaxStepsPerFrame);
         while (true)
@@ -141,6 +144,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (_disposed) return;
         _disposed = true;
         foreach (var rb in _bodies) rb._sim.LeaveWorld();
+        ForgetKeptBodies();
         foreach (var c in _allColliders) { c._system = null; c._attached = null; c._shape = null; c._static = null; c._bound = false; c._queued = false; }
         foreach (var j in _allJoints) { j._system = null; j._socket = null; j._cone = null; j._twist = null; j._queued = false; }
         _rebind.Clear();

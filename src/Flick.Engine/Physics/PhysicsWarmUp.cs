@@ -16,6 +16,11 @@ namespace Flick.Engine.Physics;
 /// </summary>
 public static class PhysicsWarmUp
 {
+    [ThreadStatic] private static bool _primedThread;
+
+    /// <summary>True once this thread has run the warm-up or been primed.</summary>
+    internal static bool IsThisThreadPrimed => _primedThread;
+
     /// <summary>Runs the warm-up; a failure is only logged, as the game plays the same without it.</summary>
     public static void TryRun()
     {
@@ -27,10 +32,12 @@ public static class PhysicsWarmUp
     /// Makes the physics library's per-thread helpers (its collision solver, its island and tree search buffers)
     /// for the calling thread, with a step of two touching boxes: the thread that runs the frames calls it when the
     /// world was loaded on another, so that the first contact in play does not build them. Cheap once
-    /// <see cref="Run"/> has compiled the code. Call it only while no other world steps.
+    /// <see cref="Run"/> has compiled the code. Call it only while no other world steps. A thread is primed once.
     /// </summary>
     public static void PrimeThisThread()
     {
+        if (_primedThread) return;
+        _primedThread = true;
         var world = new World { Gravity = new JVector(0, -9.81f, 0), SolveMode = SolveMode.Deterministic };
         try
         {
@@ -57,6 +64,7 @@ public static class PhysicsWarmUp
     /// <summary>The warm-up itself, on the calling thread.</summary>
     public static void Run()
     {
+        _primedThread = true;
         var world = new World { Gravity = new JVector(0, -9.81f, 0), SolveMode = SolveMode.Deterministic };
         try
         {
@@ -96,6 +104,17 @@ public static class PhysicsWarmUp
                     ball.MotionType = MotionType.Dynamic;
                 }
                 if (i == 60) world.Remove(lower);
+                if (i == 70)
+                {
+                    // A hidden weapon keeps its body: its shapes come off and go back on.
+                    var shapes = box.Shapes;
+                    var kept = shapes[0];
+                    box.RemoveShape(kept, MassInertiaUpdateMode.Preserve);
+                    box.DeactivationTime = TimeSpan.MaxValue;
+                    box.DeactivationTime = TimeSpan.FromSeconds(1);
+                    box.AddShape(kept, MassInertiaUpdateMode.Preserve);
+                    box.SetActivationState(true);
+                }
             }
 
             var tree = world.DynamicTree;

@@ -30,6 +30,7 @@ public sealed class RigidBody : Component
     [NonSerialized] internal readonly BodySimState _sim = new();
     [NonSerialized] private Vector3 _pendingVelocity;
     [NonSerialized] private Vector3 _pendingAngularVelocity;
+    [NonSerialized] private bool _keepsBodyWhileInactive;
 
     /// <summary>Kilograms (above zero); the inertia follows the colliders' shapes.</summary>
     [ContentRange(0, 1e6, AboveMin = true, Unit = "kilograms")]
@@ -148,6 +149,22 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Keeps the body's simulation object (and its shapes) when its object is hidden, out of play, and takes it back
+    /// when it is shown again, so that showing an object again and again makes no garbage. A kept body is used again
+    /// only while no body (or shape) has come into play since it was made, since bodies made later are ordered after
+    /// it in the world's sums and touches; otherwise it is made anew, as without this setting.
+    /// </summary>
+    public bool KeepsBodyWhileInactive
+    {
+        get => _keepsBodyWhileInactive;
+        set
+        {
+            _keepsBodyWhileInactive = value;
+            if (!value) _sim.KeptIn?.DropKept(this);
+        }
+    }
+
     /// <summary>True while the body rests and the world does not simulate it; a push, a contact or a move wakes it.</summary>
     public bool IsSleeping => _sim.Body is { } body && !_isKinematic && !body.IsActive;
 
@@ -198,6 +215,8 @@ public sealed class RigidBody : Component
     protected internal override void OnEnable() => PhysicsSystem.Current?.AddBody(this);
 
     protected internal override void OnDisable() => _sim.World?.RemoveBody(this);
+
+    protected internal override void OnDestroy() => _sim.KeptIn?.DropKept(this);
 
     protected internal override void OnParentChanged() => _sim.World?.MarkBodyMoved(this);
 

@@ -9,10 +9,15 @@ namespace Flick.Engine.Rendering;
 /// </summary>
 public sealed class RenderList<T> where T : class
 {
-    private readonly List<T> _items = new();
+    private readonly List<T> _items;
 
     // One list per kind, held in a static of that kind: a boot starts it empty, the previous run's components gone.
-    internal RenderList() => BootReset.Register(Clear);
+    // A kind that first appears in play (a weapon's trail) is given room ahead, so that it grows no list then.
+    internal RenderList(int capacity = 0)
+    {
+        _items = new List<T>(capacity);
+        BootReset.Register(Clear);
+    }
 
     public int Count => _items.Count;
 

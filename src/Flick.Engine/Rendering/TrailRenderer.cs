@@ -9,7 +9,7 @@ namespace Flick.Engine.Rendering;
 public sealed class TrailRenderer : Component
 {
     /// <summary>Every enabled trail renderer, in the order they were enabled.</summary>
-    public static RenderList<TrailRenderer> Active { get; } = new();
+    public static RenderList<TrailRenderer> Active { get; } = new(capacity: 16);
 
     /// <summary>Most points a trail keeps; the oldest go first when it is full.</summary>
     public const int Capacity = 256;

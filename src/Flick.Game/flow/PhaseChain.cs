@@ -13,6 +13,17 @@ public static class PhaseChain
         return null;
     }
 
+    /// <summary>How many phases of the chain from <paramref name="start"/> are fought: all but the last, the run to
+    /// the finale. A chain that comes back counts each phase once.</summary>
+    public static int CountFought(Phase? start)
+    {
+        var seen = new HashSet<Phase>(ReferenceEqualityComparer.Instance);
+        int n = 0;
+        for (var p = start; p && seen.Add(p!); p = p!.NextPhase)
+            if (p!.NextPhase) n++;
+        return n;
+    }
+
     /// <summary>A message naming the phase at which the chain from <paramref name="start"/> comes back, or null.</summary>
     public static string? Describe(Phase? start)
     {

@@ -89,6 +89,8 @@ public partial class Stage : Component
         // The stage's music level is the first run's; a volume the player has chosen since is kept.
         if (!KeyValueStore.Current.HasKey(SoundManager.MusicVolumeKey)) SoundManager.Instance.MusicVolume = MusicVolume;
         GameSave.CurrentStage = Scenes.ActiveName;
+        // One weapon for each fought phase, copied now so that no phase's start waits for one.
+        _throwController?.MakeSpares(PhaseChain.CountFought(_phaseController?.StartPhase));
         StartWithDelay(StartDelay);
         EventsManager.OnCharacterKilled += OnCharacterKilled;
         _subscribed = true;
@@ -106,7 +108,8 @@ public partial class Stage : Component
     public void SetState(StageState state)
     {
         State = state;
-        GameTrace.Event("stage_state", ("state", state.ToString()));
+        // The fields are built only for a listening trace: the frame aiming begins in makes no garbage.
+        if (GameTrace.IsEnabled) GameTrace.Event("stage_state", ("state", state.ToString()));
         EventsManager.RaiseStageStateChanged(state);
         if (State == StageState.EndWin) _finAnimation!.Play(FinaleDelay);
     }

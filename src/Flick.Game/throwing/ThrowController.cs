@@ -31,6 +31,11 @@ public class ThrowController : Component
     [NonSerialized] private Phase? _phase;
     [NonSerialized] private Vector3 _startDir;
     [NonSerialized] private bool _ifInverse;
+    // Weapons copied ahead, handed out one per aim: copying a template costs kilobytes of garbage, which the frame
+    // a phase begins in should not make.
+    [NonSerialized] private readonly List<ThrowObject> _spares = new();
+    [NonSerialized] private int _sparesWanted;
+    [NonSerialized] private long _sparesAfterStep = -1;
 
     /// <summary>The current aim: the throw's impulse is this times the impulse per aim unit.</summary>
     public Vector3 AimDir => _aimDir;
@@ -75,25 +80,77 @@ public class ThrowController : Component
 
     private float Mass => _object!.Body.Mass;
 
+    /// <summary>Weapons copied ahead and not handed out yet, oldest first.</summary>
+    internal IReadOnlyList<ThrowObject> Spares => _spares;
+
+    internal int SpareCount => _spares.Count;
+
+    /// <summary>
+    /// Copies the weapon <paramref name="count"/> times ahead, once the physics world has taken its first step with
+    /// the scene (so that the scene's own bodies come first in it, as when each weapon is made at its aim). Each copy
+    /// is made up to its body and shapes and kept hidden until an aim hands it out. The copies are of the template as
+    /// it is then: a change made to it later reaches only the weapons copied after the spares have run out.
+    /// </summary>
+    public void MakeSpares(int count)
+    {
+        _sparesWanted = Math.Max(0, count);
+        _sparesAfterStep = PhysicsSystem.Current?.StepCount ?? -1;
+    }
+
+    private void MakeWantedSpares()
+    {
+        int count = _sparesWanted;
+        _sparesWanted = 0;
+        if (!HasUsableTemplate()) return;
+        for (int i = 0; i < count; i++)
+        {
+            var copy = SceneObject.Instantiate(_throwPrefab!);
+            // Shown once, so that its creation runs now (a weapon hides itself as it is made) and its body and shapes
+            // are built; then kept hidden.
+            copy.SceneObject.SetActive(true);
+            copy.SceneObject.SetActive(false);
+            _spares.Add(copy);
+        }
+    }
+
+    private bool HasUsableTemplate() => _throwPrefab && _throwPrefab!.GetComponent<RigidBody>() is not null;
+
     /// <summary>Prepares aiming for the stage's current phase: a fresh weapon at the hero's hand with the start aim.</summary>
     public void Init()
     {
         _phase = Stage.Instance!.CurrentPhase!;
         _ifInverse = _phase.HintHandAnim != HandHint.HandAnimState.HandHint;
         _object = null;
-        if (!_throwPrefab || _throwPrefab!.GetComponent<RigidBody>() is null)
+        if (!HasUsableTemplate())
         {
             // The scene is at fault; the stage still goes on to aiming, with nothing to throw.
             Log.Error($"ThrowController on '{Name}': _throwPrefab must name a weapon with a ThrowObject and a RigidBody; there is nothing to throw.");
             return;
         }
-        _object = SceneObject.Instantiate(_throwPrefab);
-        _object.SceneObject.SetActive(true);
+        if (_sparesWanted > 0) MakeWantedSpares();
+        _object = TakeSpare();
+        if (_object is null)
+        {
+            _object = SceneObject.Instantiate(_throwPrefab!);
+            _object.SceneObject.SetActive(true);
+        }
         var g = _phase.AimPoint - _heroStartPosition;
         g.Y = 0f;
         _aimGroundVector = MathUtil.SafeNormalize(g, Vector3.UnitX);
         _object.Transform.Rotation = RightAxisOnto(-_aimGroundVector);
         SetStartAim();
+    }
+
+    /// <summary>The oldest spare still whole (a spare destroyed by other code is passed over), or null.</summary>
+    private ThrowObject? TakeSpare()
+    {
+        while (_spares.Count > 0)
+        {
+            var spare = _spares[0];
+            _spares.RemoveAt(0);
+            if (spare.IsAlive && spare.SceneObject.IsAlive) return spare;
+        }
+        return null;
     }
 
     private void SetStartAim()
@@ -112,6 +169,7 @@ public class ThrowController : Component
 
     protected override void OnUpdate()
     {
+        if (_sparesWanted > 0 && (PhysicsSystem.Current?.StepCount ?? 0) > _sparesAfterStep) MakeWantedSpares();
         var stage = Stage.Instance;
         if (stage is null || stage.State != Stage.StageState.Aim || _object is null) return;
         float force = _force;

@@ -31,6 +31,8 @@ public class ThrowObject : Component
 
     protected override void OnCreate()
     {
+        // Hidden until an aim shows it, and shown without being built again.
+        Body.KeepsBodyWhileInactive = true;
         if (!_ifDontDisableOnStart) SceneObject.SetActive(false);
         Body.MaxAngularVelocity = MaxSpin;
     }

@@ -42,18 +42,20 @@ internal static class ImagePainter
     }
 
     // Eight offset copies in the outline colour behind the icon: an edge that keeps a white icon readable on snow or
-    // sand, at the cost of eight more shape draws for the few icons that ask for it.
-    private static readonly Vector2[] OutlineOffsets =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
+    // sand, at the cost of eight more shape draws for the few icons that ask for it. Pairs of numbers in the program's
+    // data rather than an array made on first use: the first edged icon (the aim's hint) then makes no garbage.
+    private static ReadOnlySpan<float> OutlineOffsets =>
+    [
+        1, 0, -1, 0, 0, 1, 0, -1,
+        0.7071f, 0.7071f, -0.7071f, 0.7071f, 0.7071f, -0.7071f, -0.7071f, -0.7071f,
+    ];
 
     private static void IconOutline(Image image, Vector2 centre, float half, float alpha)
     {
         var line = ElementSpace.ToColor(image.OutlineColor * new Vector4(1, 1, 1, alpha));
-        for (int i = 0; i < OutlineOffsets.Length; i++)
-            IconPainter.Draw(image.Icon, centre + OutlineOffsets[i] * image.OutlineWidth, half, line);
+        var offsets = OutlineOffsets;
+        for (int i = 0; i + 1 < offsets.Length; i += 2)
+            IconPainter.Draw(image.Icon, centre + new Vector2(offsets[i], offsets[i + 1]) * image.OutlineWidth, half, line);
     }
 
     /// <summary>raylib's roundness: the corner radius as a share of half the shorter side.</summary>
