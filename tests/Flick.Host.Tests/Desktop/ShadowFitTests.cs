@@ -5,7 +5,8 @@ using Xunit;
 namespace Flick.Host.Tests.Desktop;
 
 /// <summary>The shadow map's box fitted to the view: everything the camera sees in the receiving band gets a place on
-/// the map, the box is tighter than a fixed square, and a camera that moves a little keeps the same texel grid.</summary>
+/// the map, the box is tighter than a fixed square, and a camera that moves a little keeps the same texel grid (and
+/// mostly the same box).</summary>
 public sealed class ShadowFitTests
 {
     private const int Resolution = 1024;
@@ -89,6 +90,45 @@ public sealed class ShadowFitTests
             }
         }
         Assert.True(moves > 0, "the camera moved a third of a metre and the grid never followed");
+    }
+
+    // A glide of a few centimetres a frame, a quick pan, a zoom in, then a cut to the other end of the street; and
+    // how many of the 39 later frames at least keep the box (the kept map of still casters serves those).
+    public static TheoryData<float, float, float, float, int> Moves => new()
+    {
+        { 0.02f, 0.03f, 0f, 0f, 30 },
+        { 0.15f, -0.1f, 0f, 0f, 10 },
+        { 0f, 0f, -0.4f, 0f, 0 },
+        { 0f, 0f, 0f, 60f, 30 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_box_kept_from_frame_to_frame_still_holds_everything_the_moving_camera_sees(float dx, float dz, float dFov, float jump, int minKept)
+    {
+        var rot = Rotation(10f, 15f);
+        var map = new ShadowMap(Resolution);
+        var random = new Random(11);
+        int kept = 0;
+        for (int frame = 0; frame < 40; frame++)
+        {
+            var eye = new Vector3(1f + frame * dx, 4f, 2f + frame * dz + (frame >= 20 ? jump : 0f));
+            float fov = Fov + frame * dFov;
+            var before = map.LightViewProjection;
+            map.Fit(eye, rot, fov, Aspect, Near, Reach, LightForward);
+            if (frame > 0 && map.LightViewProjection == before) kept++;
+            float tanV = MathF.Tan(fov * MathF.PI / 360f), tanH = tanV * Aspect;
+            for (int i = 0; i < 500; i++)
+            {
+                float d = Near + (Reach - Near) * random.NextSingle();
+                var p = eye + Vector3.Transform(new Vector3((random.NextSingle() * 2f - 1f) * tanH * d, (random.NextSingle() * 2f - 1f) * tanV * d, d), rot);
+                if (p.Y < ShadowFit.BandLow || p.Y > ShadowFit.BandHigh) continue;
+                var texel = ShadowMap.TexelOf(map.LightViewProjection, Resolution, p);
+                Assert.InRange(texel.X, 0f, Resolution);
+                Assert.InRange(texel.Y, 0f, Resolution);
+            }
+        }
+        Assert.True(kept >= minKept, $"the box was kept {kept} of 39 frames");
     }
 
     [Fact]

@@ -147,14 +147,10 @@ internal static class ShaderSources
         uniform sampler2DShadow shadowMap;
         float shadowAt(vec3 p)
         {
-            // Four filtered comparisons on a turned grid, each a smooth 2x2 test: edges along ledges and eaves
-            // come out as a soft ramp instead of a row of texel steps.
-            float z = min(p.z - shadowBias, 1.0);
-            float lit = texture(shadowMap, vec3(p.xy + vec2(-0.75, -0.25) * shadowTexel, z));
-            lit += texture(shadowMap, vec3(p.xy + vec2(0.25, -0.75) * shadowTexel, z));
-            lit += texture(shadowMap, vec3(p.xy + vec2(0.75, 0.25) * shadowTexel, z));
-            lit += texture(shadowMap, vec3(p.xy + vec2(-0.25, 0.75) * shadowTexel, z));
-            return lit * 0.25;
+            // One filtered comparison: a smooth 2x2 test, so edges along ledges and eaves come out as a soft ramp
+            // instead of a row of texel steps. More taps on a turned grid soften the ramp a little further, but each
+            // costs software GL more than the rest of the pixel's light together.
+            return texture(shadowMap, vec3(p.xy, min(p.z - shadowBias, 1.0)));
         }
         #else
         uniform sampler2D shadowMap;

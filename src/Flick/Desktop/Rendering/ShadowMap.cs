@@ -18,6 +18,11 @@ internal sealed class ShadowMap : IDisposable
     private Matrix4x4 _keptBox;
     private bool _keptValid;
     private readonly DirtyTiles _moving = new();
+    // The fitted box last placed: its light direction, place along the light, centre across it and half extents.
+    private Vector3 _fitForward;
+    private float _fitAlong;
+    private Vector2 _fitCentre, _fitHalf;
+    private bool _fitValid;
     // The frame's map holds the kept map with moving casters drawn over it only inside the squares of _moving.
     private bool _holdsKeptAndMoving;
 
@@ -107,6 +112,7 @@ internal sealed class ShadowMap : IDisposable
     {
         var (right, up, f) = LightAxes(lightForward);
         float half = MathF.Max(1f, area * 0.5f);
+        _fitValid = false;
         Set(right, up, f, new Vector2(Vector3.Dot(focus, right), Vector3.Dot(focus, up)), Vector3.Dot(focus, f), half, half);
     }
 
@@ -123,7 +129,31 @@ internal sealed class ShadowMap : IDisposable
         }
         // The depth range reaches far beyond the footprint on both sides along the light, so casters high above
         // it still cast. It moves in whole metres: a change of depth alone would otherwise redraw the kept map.
-        Set(right, up, f, (min + max) * 0.5f, MathF.Round(along), ShadowFit.StepUp((max.X - min.X) * 0.5f), ShadowFit.StepUp((max.Y - min.Y) * 0.5f));
+        float alongStep = MathF.Round(along);
+        var half = new Vector2(ShadowFit.StepUp((max.X - min.X) * 0.5f), ShadowFit.StepUp((max.Y - min.Y) * 0.5f));
+        if (Holds(f, alongStep, half, min, max))
+        {
+            Set(right, up, f, _fitCentre, _fitAlong, _fitHalf.X, _fitHalf.Y);
+            return;
+        }
+        var centre = (min + max) * 0.5f;
+        Set(right, up, f, centre, alongStep, half.X, half.Y);
+        (_fitForward, _fitAlong, _fitCentre, _fitHalf, _fitValid) = (f, alongStep, centre, half, true);
+    }
+
+    /// <summary>Whether the box placed last still serves a footprint from <paramref name="min"/> to <paramref name="max"/>
+    /// that needs half extents <paramref name="half"/>: the same light and depth, a size at most one step larger than
+    /// needed, and the footprint inside it with the margin kept. A camera gliding or shaking a little then keeps one
+    /// box, and with it the kept map of the still casters, for many frames instead of drawing every caster again each
+    /// frame the view crosses a texel. Either way the box moves in whole texels, so no still shadow edge moves.</summary>
+    private bool Holds(Vector3 forward, float along, Vector2 half, Vector2 min, Vector2 max)
+    {
+        if (!_fitValid || forward != _fitForward || along != _fitAlong) return false;
+        if (half.X > _fitHalf.X || half.Y > _fitHalf.Y) return false;
+        if (half.X < _fitHalf.X - ShadowFit.SizeStep || half.Y < _fitHalf.Y - ShadowFit.SizeStep) return false;
+        var low = _fitCentre - _fitHalf + new Vector2(ShadowFit.Margin);
+        var high = _fitCentre + _fitHalf - new Vector2(ShadowFit.Margin);
+        return min.X >= low.X && min.Y >= low.Y && max.X <= high.X && max.Y <= high.Y;
     }
 
     private static (Vector3 Right, Vector3 Up, Vector3 Forward) LightAxes(Vector3 lightForward)
