@@ -54,14 +54,7 @@ public sealed partial class PhysicsSystem
             sim.KeptShapes.Add(shape);
             newestOwn = Math.Max(newestOwn, shape.ShapeId);
         }
-        for (int i = 0; i < sim.Colliders.Count; i++)
-        {
-            var c = sim.Colliders[i];
-            UnregisterShape(c);
-            c._bound = false;
-            c._attached = null;
-            QueueRebind(c);
-        }
+        UnbindColliders(sim);
         if (sim.KeptShapes.Count != shapes.Count) sim.KeptShapes.Clear();
         for (int i = 0; i < sim.KeptShapes.Count; i++) _shapes.Remove(sim.KeptShapes[i].ShapeId);
         // One by one: clearing them all at once makes garbage every time.

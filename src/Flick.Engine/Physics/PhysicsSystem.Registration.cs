@@ -69,14 +69,7 @@ public sealed partial class PhysicsSystem
             return;
         }
         for (int i = sim.Joints.Count - 1; i >= 0; i--) Disconnect(sim.Joints[i], requeue: true);
-        for (int i = 0; i < sim.Colliders.Count; i++)
-        {
-            var c = sim.Colliders[i];
-            UnregisterShape(c);
-            c._bound = false;
-            c._attached = null;
-            QueueRebind(c);
-        }
+        UnbindColliders(sim);
         _world.Remove(body);
         sim.LeaveWorld();
         _bodies.Remove(rb);
@@ -161,6 +154,19 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _scratchColliders.Count; i++)
             if (_scratchColliders[i]._system == this) QueueRebind(_scratchColliders[i]);
         _scratchColliders.Clear();
+    }
+
+    /// <summary>Lets go of every collider's shape on a body that leaves play; each is bound again when its body comes back.</summary>
+    private void UnbindColliders(BodySimState sim)
+    {
+        for (int i = 0; i < sim.Colliders.Count; i++)
+        {
+            var c = sim.Colliders[i];
+            UnregisterShape(c);
+            c._bound = false;
+            c._attached = null;
+            QueueRebind(c);
+        }
     }
 
     private void QueueRebind(Collider c)
