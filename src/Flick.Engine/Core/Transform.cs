@@ -75,7 +75,7 @@ public sealed class Transform : EngineObject
         }
         set
         {
-            _localPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocalMatrix);
+            _localPosition = _parent is null ? value : VectorCalls.Transform(value, _parent.WorldToLocalMatrix);
             MarkDirty();
         }
     }
@@ -104,11 +104,11 @@ public sealed class Transform : EngineObject
     /// <summary>Scale of the object in the world, ignoring skew from rotated parents.</summary>
     public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
 
-    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Forward => VectorCalls.Rotate(Vector3.UnitZ, Rotation);
 
-    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Right => VectorCalls.Rotate(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => VectorCalls.Rotate(Vector3.UnitY, Rotation);
 
     public Matrix4x4 LocalToWorldMatrix
     {
@@ -132,9 +132,9 @@ public sealed class Transform : EngineObject
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 TransformDirection(Vector3 local) => VectorCalls.Rotate(local, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) => VectorCalls.Rotate(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Sets world position and rotation in one go.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -218,7 +218,7 @@ public sealed class Transform : EngineObject
     private void EnsureClean()
     {
         if (!_dirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        var local = VectorCalls.Multiply(VectorCalls.Multiply(VectorCalls.Scale(_localScale), VectorCalls.Rotation(_localRotation)), VectorCalls.Translation(_localPosition));
         if (_parent is null)
         {
             _localToWorld = local;
@@ -226,8 +226,8 @@ public sealed class Transform : EngineObject
         }
         else
         {
-            _localToWorld = local * _parent.LocalToWorldMatrix;
-            _worldRotation = Normalize(_parent.Rotation * _localRotation);
+            _localToWorld = VectorCalls.Multiply(local, _parent.LocalToWorldMatrix);
+            _worldRotation = Normalize(VectorCalls.Multiply(_parent.Rotation, _localRotation));
         }
         _dirty = false;
     }

@@ -207,7 +207,7 @@ public sealed class InputScript
             if (from is null || to is null) return;
             into.Add(new InputStep { Frame = frame, Time = time, Pointer = from, Press = LeftButton, Path = path });
             for (int k = 1; k <= frames; k++)
-                into.Add(Later(frame, time, k, new InputStep { Pointer = Vector2.Lerp(from.Value, to.Value, k / (float)frames), Path = path }));
+                into.Add(Later(frame, time, k, new InputStep { Pointer = VectorCalls.Lerp(from.Value, to.Value, k / (float)frames), Path = path }));
             into.Add(Later(frame, time, frames + 1, new InputStep { Release = LeftButton, Path = path }));
         }
 

@@ -219,9 +219,9 @@ public sealed partial class PhysicsSystem
             var t = rb.Transform;
             if (rb.Interpolate && sim.HasFrom && body.IsActive)
             {
-                Quaternion rot = Quaternion.Slerp(sim.FromRotation, body.Orientation, alpha);
-                Vector3 centre = Vector3.Lerp(sim.FromPosition, body.Position, alpha);
-                t.SetPositionAndRotation(centre - Vector3.Transform(sim.CenterOfMass, rot), rot);
+                Quaternion rot = VectorCalls.Slerp(sim.FromRotation, body.Orientation, alpha);
+                Vector3 centre = VectorCalls.Lerp(sim.FromPosition, body.Position, alpha);
+                t.SetPositionAndRotation(centre - VectorCalls.Rotate(sim.CenterOfMass, rot), rot);
             }
             else if (t.WorldVersion != sim.SyncedVersion)
             {

@@ -259,7 +259,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Colour of a particle at <paramref name="life01"/> of its life.</summary>
-    public Vector4 ColorAt(float life01) => Vector4.Lerp(StartColor, EndColor, life01);
+    public Vector4 ColorAt(float life01) => VectorCalls.Lerp(StartColor, EndColor, life01);
 
     /// <summary>Size of a particle at <paramref name="life01"/> of its life.</summary>
     public float SizeAt(float life01) => StartSize + (EndSize - StartSize) * life01;

@@ -36,7 +36,7 @@ public sealed partial class Tweener
         switch (_kind)
         {
             case TweenKind.Rotation or TweenKind.LocalRotation or TweenKind.LookAt:
-                WriteRotation(eased == 1f ? _endRotation : Quaternion.Slerp(_startRotation, _endRotation, eased));
+                WriteRotation(eased == 1f ? _endRotation : VectorCalls.Slerp(_startRotation, _endRotation, eased));
                 return;
             case TweenKind.Shake:
                 RenderShake(eased);
@@ -53,7 +53,7 @@ public sealed partial class Tweener
     internal Vector3 JumpPoint(float progress)
     {
         if (progress == 1f) return _end;
-        var p = Vector3.Lerp(_start, _end, progress);
+        var p = VectorCalls.Lerp(_start, _end, progress);
         float hops = progress * _jumpCount;
         float s = hops - MathF.Floor(hops);
         if (progress > 0f) p.Y += _jumpPower * 4f * s * (1f - s);
@@ -70,7 +70,7 @@ public sealed partial class Tweener
         {
             float f = progress * segments;
             int i = Math.Min((int)f, segments - 1);
-            offset = Vector3.Lerp(path[i], path[i + 1], f - i);
+            offset = VectorCalls.Lerp(path[i], path[i + 1], f - i);
             if (_snapping) offset = new Vector3(MathF.Round(offset.X), MathF.Round(offset.Y), MathF.Round(offset.Z));
         }
         // Shakes move by differences, so that overlapping shakes add up and each one takes back all it moved.

@@ -65,7 +65,7 @@ public class CameraController : Component
     internal void ApplyPosition(CameraMove move)
     {
         if (!this) return;
-        Transform.Position = Vector3.Lerp(move.P1, move.P2, MathUtil.Clamp01(move.F));
+        Transform.Position = VectorCalls.Lerp(move.P1, move.P2, MathUtil.Clamp01(move.F));
     }
 
     internal void ApplyRotation(CameraMove move)

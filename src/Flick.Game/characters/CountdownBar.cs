@@ -32,7 +32,7 @@ public class CountdownBar : Component
         _fill.LocalScale = new Vector3(MathF.Max(Share, 0.001f), scale.Y, scale.Z);
         var local = _fill.LocalPosition;
         _fill.LocalPosition = new Vector3(-(1f - Share) * _width * 0.5f, local.Y, local.Z);
-        if (_fillRenderer) _fillRenderer!.Material.Color = Vector4.Lerp(_emptyColor, _fullColor, Share);
+        if (_fillRenderer) _fillRenderer!.Material.Color = VectorCalls.Lerp(_emptyColor, _fullColor, Share);
         FaceCamera();
     }
 

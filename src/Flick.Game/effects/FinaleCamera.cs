@@ -59,7 +59,7 @@ public class FinaleCamera : Component
         float glide = _glideTime > 0f ? MathUtil.Clamp01((_clock - _delay) / _glideTime) : 1f;
         if (_clock > _delay + _glideTime + _followTime) return;
         float f = Easing.Evaluate(_ease, glide);
-        transform.Position = Vector3.Lerp(_fromPosition, _shot!.Position, f);
-        transform.Rotation = Quaternion.Slerp(_fromRotation, _shot.Rotation, f);
+        transform.Position = VectorCalls.Lerp(_fromPosition, _shot!.Position, f);
+        transform.Rotation = VectorCalls.Slerp(_fromRotation, _shot.Rotation, f);
     }
 }

@@ -28,6 +28,6 @@ public class SmoothFollow : Component
         if (target is null) return;
         var at = target.Position;
         var desired = new Vector3(at.X + initialDistanceX, at.Y, at.Z + initialDistanceZ);
-        Transform.Position = Vector3.Lerp(Transform.Position, desired, MathF.Min(Sharpness * Time.DeltaTime, 1f));
+        Transform.Position = VectorCalls.Lerp(Transform.Position, desired, MathF.Min(Sharpness * Time.DeltaTime, 1f));
     }
 }

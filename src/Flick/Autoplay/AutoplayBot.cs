@@ -353,7 +353,7 @@ public sealed class AutoplayBot : IInputSource
         // The pointer glides from where it is to the drag's end, as a finger would.
         var from = _pointer;
         _frame++;
-        _pointer = Vector2.Lerp(from, _press + _offset, 1f / (DragFrames - _frame + 1));
+        _pointer = VectorCalls.Lerp(from, _press + _offset, 1f / (DragFrames - _frame + 1));
         if (_frame >= DragFrames)
         {
             _pointer = _press + _offset;

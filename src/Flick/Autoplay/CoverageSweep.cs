@@ -210,7 +210,7 @@ public sealed partial class CoverageSweep : IHeadlessDriver, IInputSource
     private void Drag()
     {
         _frame++;
-        _pointer = Vector2.Lerp(_pointer, _press + _offset, 1f / (DragFrames - _frame + 1));
+        _pointer = VectorCalls.Lerp(_pointer, _press + _offset, 1f / (DragFrames - _frame + 1));
         if (_frame < DragFrames) return;
         _pointer = _press + _offset;
         _frame = 0;

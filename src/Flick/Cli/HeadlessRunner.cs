@@ -2,6 +2,7 @@ using Flick.Composition;
 using Flick.Engine.Content;
 using Flick.Engine.Core;
 using Flick.Engine.Input;
+using Flick.Engine.Physics;
 using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Flick.Cli;
@@ -17,6 +18,17 @@ public static class HeadlessRunner
 
     /// <summary>Runs the frames and returns the exit code (0 fine, 1 scene not loaded, 2 bad input, 3 run failed).</summary>
     public static int Run(CliOptions options, IHeadlessDriver? driver = null)
+    {
+        // Much of the physics library's contact and solver code is compiled on first use, which made the first frame
+        // of a run take tens of milliseconds; a worker runs it in a world of its own while the game is composed and
+        // booted. It is joined before the scene makes its bodies, and on every way out, so no two worlds ever step
+        // at once.
+        var warmUp = PhysicsWarmUp.StartOnce();
+        try { return Run(options, driver, warmUp); }
+        finally { warmUp.Wait(); }
+    }
+
+    private static int Run(CliOptions options, IHeadlessDriver? driver, Task warmUp)
     {
         GameComposition.Compose();
         IInputSource input = new IdleInputSource();
@@ -60,6 +72,7 @@ public static class HeadlessRunner
                 Headless = true,
             });
             var scene = StartScene.Resolve(options.Scene);
+            warmUp.Wait();
             if (!Scenes.LoadNow(scene)) return 1;
             driver?.Start(options);
             code = RunFrames(options, driver);

@@ -154,6 +154,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     private (IHeadlessDriver? Driver, string? FailedScene) ComposeAndLoad()
     {
         GameComposition.Compose();
+        StartupTimes.Mark("game composed");
         SoundBank.PrepareInBackground();
         NativeLogs.SilenceAlsa();
         // With --autoplay the bot plays in the window on a fixed frame step, so that --frames N always shows the same moment.
@@ -170,6 +171,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         IInputSource input = driver?.Input is { } bot ? new WindowScreenInput(bot) : new WindowInput();
         if (_options.RecordFile is not null) input = _recorder = new InputRecorder(input);
         GameLoop.Boot(new EngineOptions { Headless = false, Input = input, Seed = _options.Seed, ContentRoot = _options.ContentDir });
+        StartupTimes.Mark("engine booted");
         TestPatternScene.Register();
         var scene = StartScene.Resolve(_options.Scene, FirstScene());
         return Scenes.LoadNow(scene) ? null : scene;

@@ -17,7 +17,7 @@ public sealed class DemoOrbit : Component
     {
         _t += Time.DeltaTime / MathF.Max(0.1f, Seconds);
         if (_t > 1f) _t -= 1f;
-        var p = Vector3.Lerp(From, To, _t);
+        var p = VectorCalls.Lerp(From, To, _t);
         p.Y += 4f * Height * _t * (1f - _t);
         Transform.Position = p;
     }

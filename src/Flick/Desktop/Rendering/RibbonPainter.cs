@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 using Raylib_cs;
 
@@ -53,7 +54,7 @@ internal sealed class RibbonPainter
             float width = line.StartWidth + (line.EndWidth - line.StartWidth) * t;
             if (line.MinWidthPerMetre > 0f) width = MathF.Max(width, line.MinWidthPerMetre * Vector3.Distance(_points[i], eye));
             _widths[i] = width;
-            _colors[i] = Vector4.Lerp(line.StartColor, line.EndColor, t);
+            _colors[i] = VectorCalls.Lerp(line.StartColor, line.EndColor, t);
         }
         if (line.HiddenAlpha > 0f)
         {
@@ -107,7 +108,7 @@ internal sealed class RibbonPainter
             _points[i] = trail.GetPoint(i);
             float age = Math.Clamp(trail.GetAge(i) / life, 0f, 1f);
             _widths[i] = trail.StartWidth + (trail.EndWidth - trail.StartWidth) * age;
-            _colors[i] = Vector4.Lerp(trail.StartColor, trail.EndColor, age);
+            _colors[i] = VectorCalls.Lerp(trail.StartColor, trail.EndColor, age);
         }
         if (head)
         {

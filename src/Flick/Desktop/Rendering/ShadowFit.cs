@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Core;
 
 namespace Flick.Desktop.Rendering;
 
@@ -43,9 +44,9 @@ internal static class ShadowFit
         Vector3 right, Vector3 up, out Vector2 min, out Vector2 max, out float along)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var camUp = Vector3.Transform(Vector3.UnitY, rotation);
-        var camRight = Vector3.Transform(Vector3.UnitX, rotation);
+        var forward = VectorCalls.Rotate(Vector3.UnitZ, rotation);
+        var camUp = VectorCalls.Rotate(Vector3.UnitY, rotation);
+        var camRight = VectorCalls.Rotate(Vector3.UnitX, rotation);
         float tanV = MathF.Tan(Math.Clamp(fovYDegrees, 1f, 179f) * MathF.PI / 360f);
         float tanH = tanV * aspect;
         for (int face = 0; face < 2; face++)
@@ -99,6 +100,6 @@ internal static class ShadowFit
         float dp = p.Y - height, dq = q.Y - height;
         if (dp * dq >= 0f) return;
         float t = dp / (dp - dq);
-        points[n++] = Vector3.Lerp(p, q, t);
+        points[n++] = VectorCalls.Lerp(p, q, t);
     }
 }

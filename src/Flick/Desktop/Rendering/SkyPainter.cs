@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 using Raylib_cs;
 
@@ -41,9 +42,9 @@ internal sealed class SkyPainter : IDisposable
         var rot = camera.Transform.Rotation;
         var eye = camera.Transform.Position;
         float t = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-        var forward = Vector3.Transform(Vector3.UnitZ, rot);
-        var right = Vector3.Transform(Vector3.UnitX, rot) * t * aspect;
-        var up = Vector3.Transform(Vector3.UnitY, rot) * t;
+        var forward = VectorCalls.Rotate(Vector3.UnitZ, rot);
+        var right = VectorCalls.Rotate(Vector3.UnitX, rot) * t * aspect;
+        var up = VectorCalls.Rotate(Vector3.UnitY, rot) * t;
         float distance = far * 0.98f;
         for (int r = 0; r <= Rows; r++)
         {
@@ -96,8 +97,8 @@ internal sealed class SkyPainter : IDisposable
     {
         float y = Math.Clamp(d.Y, -1f, 1f);
         return y >= 0f
-            ? Vector4.Lerp(camera.HorizonColor, camera.SkyColor, MathF.Pow(y, 0.55f))
-            : Vector4.Lerp(camera.HorizonColor, camera.GroundColor, MathF.Pow(-y, 0.35f));
+            ? VectorCalls.Lerp(camera.HorizonColor, camera.SkyColor, MathF.Pow(y, 0.55f))
+            : VectorCalls.Lerp(camera.HorizonColor, camera.GroundColor, MathF.Pow(-y, 0.35f));
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flick.Engine.Core;
 using Flick.Engine.Rendering;
 
 namespace Flick.Desktop.Rendering;
@@ -284,8 +285,8 @@ internal sealed class WorldGeometry : IDisposable
         var size = r.Size;
         // Boxes, spheres and the like scale with their size; a capsule is shaped per vertex so its caps stay round.
         var pointMatrix = capsule
-            ? Matrix4x4.CreateTranslation(r.Center) * world
-            : Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(r.Center) * world;
+            ? VectorCalls.Multiply(VectorCalls.Translation(r.Center), world)
+            : VectorCalls.Multiply(VectorCalls.Multiply(VectorCalls.Scale(size), VectorCalls.Translation(r.Center)), world);
         if (!Matrix4x4.Invert(pointMatrix, out var inv)) inv = Matrix4x4.Identity;
         var normalMatrix = Matrix4x4.Transpose(inv);
 
@@ -295,8 +296,8 @@ internal sealed class WorldGeometry : IDisposable
         for (int i = 0; i < dst.Length; i++)
         {
             ref var v = ref dst[i];
-            v.Position = Vector3.Transform(capsule ? t.ShapePoint(i, size) : pos[i], pointMatrix);
-            var n = Vector3.TransformNormal(nrm[i], normalMatrix);
+            v.Position = VectorCalls.Transform(capsule ? t.ShapePoint(i, size) : pos[i], pointMatrix);
+            var n = VectorCalls.TransformNormal(nrm[i], normalMatrix);
             float len = n.Length();
             v.Normal = len > 1e-12f ? n / len : Vector3.UnitY;
             v.Flags = flags;
