@@ -86,9 +86,13 @@ public partial class Stage : Component
         // The start state is never set, only held; the trace still says where the stage begins.
         GameTrace.Event("stage_state", ("state", State.ToString()));
         SoundManager.Instance.PlayMusic("GameMusic");
-        // The stage's music level is the first run's; a volume the player has chosen since is kept.
-        if (!KeyValueStore.Current.HasKey(SoundManager.MusicVolumeKey)) SoundManager.Instance.MusicVolume = MusicVolume;
-        GameSave.CurrentStage = Scenes.ActiveName;
+        // One write for both: each one waits for the disk, in the stage's first frame.
+        using (KeyValueStore.Current.Batch())
+        {
+            // The stage's music level is the first run's; a volume the player has chosen since is kept.
+            if (!KeyValueStore.Current.HasKey(SoundManager.MusicVolumeKey)) SoundManager.Instance.MusicVolume = MusicVolume;
+            GameSave.CurrentStage = Scenes.ActiveName;
+        }
         // One weapon for each fought phase, copied now so that no phase's start waits for one.
         _throwController?.MakeSpares(PhaseChain.CountFought(_phaseController?.StartPhase));
         StartWithDelay(StartDelay);

@@ -9,6 +9,9 @@ public static class DesktopHost
     /// 0 after a clean run, 2 when no window can open.</summary>
     public static int Run(CliOptions options)
     {
+        // Before any other thread runs: it changes the process's environment.
+        ComposeTable.LeaveEmpty();
+        NativePreload.Start();
         var problem = DisplayCheck.Problem();
         if (problem is not null)
         {

@@ -43,8 +43,6 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
     public int Run()
     {
         var (w, h) = WindowSize(_options);
-        // Before any other thread runs: it changes the process's environment.
-        ComposeTable.LeaveEmpty();
         // Nothing the window needs comes from the engine, and opening it (with its GL context) takes about as long
         // as booting the engine and loading the scene: workers do the rest meanwhile. The physics' first-hit code
         // runs in a world of its own beside the load, and the engine's world does not step before both are done.
@@ -73,7 +71,7 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         _renderer = new WorldRenderer();
         UiPainter.LoadFonts(fonts.GetAwaiter().GetResult());
         StartupTimes.Mark("shaders and fonts");
-        _renderer.WarmUp(() => loading.IsCompleted && warmUp.IsCompleted);
+        _renderer.WarmUp(() => loading.IsCompleted && warmUp.IsCompleted, UiPainter.WarmUp);
         StartupTimes.Mark("GL warm-up");
         var (driver, scene) = loading.GetAwaiter().GetResult();
         warmUp.GetAwaiter().GetResult();

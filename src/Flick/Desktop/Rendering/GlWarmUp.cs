@@ -7,9 +7,9 @@ namespace Flick.Desktop.Rendering;
 /// Software GL turns a program into machine code for the state it draws with the first time it draws, so the first
 /// frame used to pay for every program the world uses, some tens of milliseconds on top of its work. While the
 /// scene still loads on its worker, this draws one triangle with each program once, with the state the frame
-/// draws it with: the lit variants, opaque and transparent, into the single bottom-left pixel of the back buffer
-/// (which the first frame paints over), and the shadow passes into a small shadow map of its own (redrawn,
-/// copied from the kept map, cleared). The costliest and most used come first, and it stops as soon as the
+/// draws it with: the lit variants, opaque and transparent, the sky and the overlay into the single bottom-left pixel of the
+/// back buffer (which the first frame paints over), and the shadow passes into a small shadow map of its own
+/// (redrawn, copied from the kept map, cleared). The costliest and most used come first, and it stops as soon as the
 /// caller says the frame can start; what is left compiles in the frame, as before.
 /// </summary>
 internal static class GlWarmUp
@@ -33,7 +33,7 @@ internal static class GlWarmUp
         LitVariant.Shadows | LitVariant.ReflectionBox, LitVariant.PixelLight,
     ];
 
-    public static void Run(LitShader[] lit, Shader depth, int depthMvp, Func<bool> enough)
+    public static void Run(LitShader[] lit, Shader depth, int depthMvp, SkyPainter sky, Action? overlay, Func<bool> enough)
     {
         if (enough()) return;
         using var triangle = new GeometryChunk();
@@ -63,6 +63,11 @@ internal static class GlWarmUp
             DrawDepth(triangle, depth, depthMvp);
             map.End();
         }
+        // Every stage draws a sky and an overlay in its first frame; the variants below may wait for their use.
+        if (enough()) return;
+        InPixel(sky.WarmUp);
+        if (enough()) return;
+        if (overlay is not null) InPixel(overlay);
         if (enough()) return;
         if (!DrawLit(MoreOpaque, lit, triangle, map, transparent: false, enough))
             DrawLit(Transparent, lit, triangle, map, transparent: true, enough);
@@ -111,6 +116,15 @@ internal static class GlWarmUp
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
         return stopped;
+    }
+
+    /// <summary>Runs a painter's warm-up with drawing kept to the bottom-left pixel.</summary>
+    private static void InPixel(Action draw)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 1, 1);
+        draw();
+        Rlgl.DisableScissorTest();
     }
 
     private static void DrawDepth(GeometryChunk triangle, Shader depth, int depthMvp)

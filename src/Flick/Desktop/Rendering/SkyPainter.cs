@@ -84,6 +84,45 @@ internal sealed class SkyPainter : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Has software GL compile the sky's program for the state <see cref="Draw"/> uses, drawing into the
+    /// bottom-left pixel only (the scissor is set by the caller), with no camera: a quad over the whole clip space.</summary>
+    public void WarmUp()
+    {
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault()) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // The 3D pass's depth test, with Draw's own state.
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Raylib.BeginShaderMode(_shader);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0.5f);
+        Rlgl.Vertex3f(1f, -1f, 0.5f);
+        Rlgl.Vertex3f(1f, 1f, 0.5f);
+        Rlgl.Vertex3f(-1f, 1f, 0.5f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        // rlgl keeps one stack for both matrices: the last pushed comes off first.
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
     private void Vertex(int i)
     {
         var c = _colors[i];

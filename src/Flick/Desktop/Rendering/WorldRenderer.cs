@@ -31,9 +31,9 @@ internal sealed class WorldRenderer : IDisposable
         _depthMvp = Raylib.GetShaderLocation(_depth, "mvp");
     }
 
-    /// <summary>Has software GL compile what the first frame draws with, before it (<see cref="GlWarmUp"/>); stops
-    /// early once <paramref name="enough"/> is true.</summary>
-    public void WarmUp(Func<bool> enough) => GlWarmUp.Run(_lit, _depth, _depthMvp, enough);
+    /// <summary>Has software GL compile what the first frame draws with, before it (<see cref="GlWarmUp"/>), the
+    /// <paramref name="overlay"/>'s programs included; stops early once <paramref name="enough"/> is true.</summary>
+    public void WarmUp(Func<bool> enough, Action? overlay = null) => GlWarmUp.Run(_lit, _depth, _depthMvp, _sky, overlay, enough);
 
     /// <summary>False when the GPU refused the world shader; the host then says so once.</summary>
     public bool IsReady => _lit[0].IsValid;

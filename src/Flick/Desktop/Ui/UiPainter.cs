@@ -76,6 +76,22 @@ internal static class UiPainter
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>Has software GL compile what the overlay draws with before the first frame: a shape (on the blank
+    /// texture) and a letter (on the faces' textures), in the overlay's state, drawn into the bottom-left pixel
+    /// only (the scissor is set by the caller), which the first frame paints over.</summary>
+    public static void WarmUp()
+    {
+        if (_fonts is null) return;
+        float height = Raylib.GetScreenHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Raylib.DrawRectangleRec(new Rectangle(0, height - 4, 4, 4), Color.White);
+        Raylib.DrawTextCodepoint(_fonts.Face(FontStyle.Normal), 'M', new Vector2(-4, height - 48), 64, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     /// <summary>Releases the fonts; called before the window (and its GL context) closes.</summary>
     public static void Unload()
     {
