@@ -12,6 +12,9 @@ if [[ -z "$crossgen" || -z "$framework" ]]; then
   echo "aot-refusals: build Release once first (dotnet build src/Flick -c Release): the compiler package is missing" >&2
   exit 2
 fi
+arch=${rid##*-}
+isa=()
+[ "$arch" = x64 ] && isa=(--instruction-set:x86-64-v3)
 out=src/Flick/bin/Release/net10.0/$rid
 engine=src/Flick.Engine/bin/Release/net10.0/Flick.Engine.dll
 game=src/Flick.Game/bin/Release/net10.0/Flick.Game.dll
@@ -20,8 +23,8 @@ scratch=$(mktemp -d)
 trap 'rm -rf "$scratch"' EXIT
 for assembly in "$engine" "$game" "$host"; do
   "$crossgen" "$assembly" -o "$scratch/$(basename "$assembly")" -r "$framework/*.dll" -r "$out/Jitter2.dll" \
-    -r "$out/Raylib-cs.dll" -r "$engine" -r "$game" --targetos:linux --targetarch:x64 -O \
-    --instruction-set:x86-64-v3 --opt-cross-module:'*' --non-local-generics-module:'*' --verbose 2>&1 |
+    -r "$out/Raylib-cs.dll" -r "$engine" -r "$game" --targetos:linux --targetarch:"$arch" -O \
+    "${isa[@]}" --opt-cross-module:'*' --non-local-generics-module:'*' --verbose 2>&1 |
     grep 'Abi unstable' |
     sed -E 's/Info: Method `([^`(]*)[^`]*` was not compiled because `Abi unstable type [^ ]* calling \[S.P.CoreLib\]([^(]*).*/\1  (calls \2)/' || true
 done
