@@ -7,10 +7,10 @@ namespace Flick.Desktop.Rendering;
 /// Software GL turns a program into machine code for the state it draws with the first time it draws, so the first
 /// frame used to pay for every program the world uses, some tens of milliseconds on top of its work. While the
 /// scene still loads on its worker, this draws one triangle with each program once, with the state the frame
-/// draws it with: the lit variants, opaque and transparent, the sky and the overlay into the single bottom-left pixel of the
-/// back buffer (which the first frame paints over), and the shadow passes into a small shadow map of its own
-/// (redrawn, copied from the kept map, cleared). The costliest and most used come first, and it stops as soon as the
-/// caller says the frame can start; what is left compiles in the frame, as before.
+/// draws it with: the lit variants, opaque and transparent, the sky and the overlay into the single bottom-left
+/// pixel of the back buffer (which the first frame paints over), and the shadow passes into a small shadow map of
+/// its own (redrawn, copied from the kept map, cleared). The costliest and most used come first, and it stops as
+/// soon as the caller says the frame can start; what is left compiles in the frame, as before.
 /// </summary>
 internal static class GlWarmUp
 {
