@@ -218,7 +218,7 @@ public sealed class Transform : EngineObject
     private void EnsureClean()
     {
         if (!_dirty) return;
-        var local = VectorCalls.Multiply(VectorCalls.Multiply(VectorCalls.Scale(_localScale), VectorCalls.Rotation(_localRotation)), VectorCalls.Translation(_localPosition));
+        var local = VectorCalls.Compose(_localScale, _localRotation, _localPosition);
         if (_parent is null)
         {
             _localToWorld = local;

@@ -41,8 +41,10 @@ public static class VectorCalls
     [MethodImpl(OutOfLine)]
     public static Matrix4x4 Translation(Vector3 position) => Matrix4x4.CreateTranslation(position);
 
+    /// <summary>The matrix that scales, then turns, then moves (as a transform places its object).</summary>
     [MethodImpl(OutOfLine)]
-    public static Matrix4x4 Rotation(Quaternion rotation) => Matrix4x4.CreateFromQuaternion(rotation);
+    public static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
     /// <summary><paramref name="v"/> as a direction through <paramref name="m"/> (<see cref="Vector3.TransformNormal(Vector3, Matrix4x4)"/>).</summary>
     [MethodImpl(OutOfLine)]

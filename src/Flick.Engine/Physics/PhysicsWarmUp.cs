@@ -21,21 +21,12 @@ public static class PhysicsWarmUp
     /// <summary>True once this thread has run the warm-up or been primed.</summary>
     internal static bool IsThisThreadPrimed => _primedThread;
 
-    private static Task? _started;
+    private static readonly Lazy<Task> Started = new(() => Task.Run(TryRun));
 
     /// <summary>Starts the warm-up on a worker the first time it is asked for in this process, and returns it (done
     /// at once every later time: the code it compiles stays compiled). Wait for it before any world of the caller's
     /// steps.</summary>
-    public static Task StartOnce()
-    {
-        var started = Volatile.Read(ref _started);
-        if (started is not null) return started;
-        var task = new Task(TryRun);
-        started = Interlocked.CompareExchange(ref _started, task, null);
-        if (started is not null) return started;
-        task.Start();
-        return task;
-    }
+    public static Task StartOnce() => Started.Value;
 
     /// <summary>Runs the warm-up; a failure is only logged, as the game plays the same without it.</summary>
     public static void TryRun()
