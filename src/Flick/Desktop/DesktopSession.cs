@@ -46,7 +46,8 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         // Nothing the window needs comes from the engine, and opening it (with its GL context) takes about as long
         // as booting the engine and loading the scene: workers do the rest meanwhile. The physics' first-hit code
         // runs in a world of its own beside the load, and the engine's world does not step before both are done.
-        var warmUp = Task.Run(WarmUpPhysics);
+        var warmUp = PhysicsWarmUp.StartOnce()
+            .ContinueWith(_ => StartupTimes.Mark("physics warm-up"), TaskContinuationOptions.ExecuteSynchronously);
         var loading = Task.Run(ComposeAndLoad);
         // The overlay's faces are rasterised on the CPU too; only their textures wait for the window.
         var fonts = Task.Run(UiFonts.Rasterise);
@@ -140,12 +141,6 @@ internal sealed class DesktopSession : IDisposable, IApplicationWindow
         }
         // A bot that ended the run says how it went; a window closed by hand (or at --frames) is a clean run.
         return driver is { IsDone: true } ? driver.ExitCode : 0;
-    }
-
-    private static void WarmUpPhysics()
-    {
-        PhysicsWarmUp.TryRun();
-        StartupTimes.Mark("physics warm-up");
     }
 
     /// <summary>Composes the game, boots the engine and loads the start scene (a worker's part of the start-up).</summary>
